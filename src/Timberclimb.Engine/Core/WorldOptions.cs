@@ -1,0 +1,13 @@
+using Timberclimb.Engine.Storage;
+
+namespace Timberclimb.Engine.Core;
+
+/// <summary>What a world is made with.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Seed of the random source; the same seed replays the same match.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>The key-value store; an empty in-memory store when not given.</summary>
+    public IKeyValueStore? Store { get; init; }
+}

@@ -1,0 +1,41 @@
+namespace Timberclimb.Engine.Logging;
+
+/// <summary>
+/// The engine's log. A normal run switches it off, so that players' machines write nothing; developer builds,
+/// tests and the simulate command listen to it. Listeners get every line that passes the switch.
+/// </summary>
+public sealed class EngineLog
+{
+    /// <summary>When false, no line is written to any listener.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Receives each written line with its level.</summary>
+    public event Action<LogLevel, string>? Written;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (Enabled)
+        {
+            Written?.Invoke(level, message);
+        }
+    }
+
+    /// <summary>Sends every line to a text writer (the console, a log file), prefixed with its level.</summary>
+    public void AddWriter(TextWriter writer)
+    {
+        Written += (level, message) =>
+        {
+            lock (writer)
+            {
+                writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+                writer.Flush();
+            }
+        };
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Timberclimb.Engine.Scene;
+
+namespace Timberclimb.Engine.Routines;
+
+/// <summary>
+/// A running timed routine: an iterator that yields what it waits for. Yielding another iterator runs it as a
+/// nested routine; yielding a running <see cref="TimedRoutine"/> waits until that one ends.
+/// </summary>
+public sealed class TimedRoutine
+{
+    /// <summary>A routine that never ran, returned when one cannot be started.</summary>
+    public static readonly TimedRoutine Finished = new();
+
+    private RoutineScheduler? scheduler;
+
+    internal TimedRoutine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Add(body);
+        IsRunning = true;
+    }
+
+    private TimedRoutine()
+    {
+    }
+
+    public Component? Owner { get; }
+
+    public bool IsRunning { get; private set; }
+
+    internal List<IEnumerator> Stack { get; } = [];
+
+    internal WaitKind Kind { get; set; }
+
+    /// <summary>Game or real time at which a timed wait ends.</summary>
+    internal float ResumeAt { get; set; }
+
+    /// <summary>No wait but end-of-frame ends in the frame it was set.</summary>
+    internal int WaitFrameNumber { get; set; }
+
+    internal Func<bool>? Condition { get; set; }
+
+    internal TimedRoutine? Awaited { get; set; }
+
+    internal void Attach(RoutineScheduler owner) => scheduler = owner;
+
+    /// <summary>Ends the routine where it stands; it is not resumed again.</summary>
+    public void Stop()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        IsRunning = false;
+        Stack.Clear();
+        Condition = null;
+        Awaited = null;
+        Owner?.ForgetRoutine(this);
+        scheduler?.NoteStopped();
+    }
+}

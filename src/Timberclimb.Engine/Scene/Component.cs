@@ -1,0 +1,195 @@
+using System.Collections;
+using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Physics;
+using Timberclimb.Engine.Routines;
+
+namespace Timberclimb.Engine.Scene;
+
+/// <summary>
+/// A piece of behaviour on a scene object. The frame loop calls its steps: creation when its object first
+/// becomes active, start before its first frame, then per-frame, late and physics steps for components that
+/// implement <see cref="IUpdatable"/>, <see cref="ILateUpdatable"/> or <see cref="IPhysicsStepper"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private List<TimedRoutine>? routines;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>True once the component has been removed (or its object destroyed) at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>A disabled component gets no frame steps; its timed routines go on, as before.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (Created && SceneObject.ActiveInHierarchy && !IsDestroyed)
+            {
+                SceneObject.World!.SetComponentActive(this, value);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    /// <summary>Removes the object at the end of this frame.</summary>
+    public static void Destroy(SceneObject? target) => World.Current.Destroy(target);
+
+    /// <summary>Removes the object after <paramref name="delaySeconds"/> of game time.</summary>
+    public static void Destroy(SceneObject? target, float delaySeconds) => World.Current.Destroy(target, delaySeconds);
+
+    /// <summary>Removes a single component at the end of this frame.</summary>
+    public static void Destroy(Component? target) => World.Current.Destroy(target);
+
+    /// <summary>
+    /// Starts a timed routine owned by this component. It runs up to its first wait at once, and stops when the
+    /// object is destroyed or deactivated.
+    /// </summary>
+    public TimedRoutine StartRoutine(IEnumerator routine)
+    {
+        World world = SceneObject.World ?? World.Current;
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Warning($"Timed routine not started: \"{SceneObject.Name}\" is inactive or destroyed.");
+            return TimedRoutine.Finished;
+        }
+
+        var timed = new TimedRoutine(this, routine);
+        (routines ??= []).Add(timed);
+        world.Routines.Start(timed);
+        return timed;
+    }
+
+    public void StopRoutine(TimedRoutine? routine)
+    {
+        if (routine != null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null)
+        {
+            return;
+        }
+
+        for (int i = routines.Count - 1; i >= 0; i--)
+        {
+            routines[i].Stop();
+        }
+
+        routines.Clear();
+    }
+
+    internal void ForgetRoutine(TimedRoutine routine) => routines?.Remove(routine);
+
+    /// <summary>The frame loop's single way into the component's steps.</summary>
+    internal void Run(FrameStep step)
+    {
+        switch (step)
+        {
+            case FrameStep.Create: OnCreate(); break;
+            case FrameStep.Start: OnStart(); break;
+            case FrameStep.Enabled: OnEnabled(); break;
+            case FrameStep.Disabled: OnDisabled(); break;
+            case FrameStep.Destroyed: OnDestroyed(); break;
+            case FrameStep.Update: ((IUpdatable)this).OnUpdate(); break;
+            case FrameStep.LateUpdate: ((ILateUpdatable)this).OnLateUpdate(); break;
+            case FrameStep.PhysicsStep: ((IPhysicsStepper)this).OnPhysicsStep(); break;
+        }
+    }
+
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void RunApplicationFocus(bool focused) => OnApplicationFocus(focused);
+
+    /// <summary>Delivers a trigger event; the physics layer calls it for the components of both objects.</summary>
+    internal void RunTrigger(TriggerPhase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case TriggerPhase.Enter: OnTriggerEnter(other); break;
+            case TriggerPhase.Stay: OnTriggerStay(other); break;
+            case TriggerPhase.Exit: OnTriggerExit(other); break;
+        }
+    }
+
+    /// <summary>Runs once, when the object is first active (at instantiation for an active template).</summary>
+    protected virtual void OnCreate()
+    {
+    }
+
+    /// <summary>Runs once, before the first frame in which the component is active and enabled.</summary>
+    protected virtual void OnStart()
+    {
+    }
+
+    protected virtual void OnEnabled()
+    {
+    }
+
+    protected virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>Runs when the component or its object is removed at the end of a frame, or its scene unloads.</summary>
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    public override string ToString() => $"{GetType().Name} on \"{SceneObject?.Name}\"";
+}
