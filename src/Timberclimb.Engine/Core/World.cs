@@ -31,6 +31,7 @@ public sealed class World : IDisposable
     private readonly List<ILateUpdatable> lateUpdatables = [];
     private readonly List<IPhysicsStepper> physicsSteppers = [];
     private readonly Action<Exception, string> reportException;
+    private readonly bool ownsStore;
     private int recipeDepth;
     private int prototypeDepth;
     private bool listsDirty = true;
@@ -38,15 +39,18 @@ public sealed class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        current = this;
         reportException = ReportException;
-        EngineStatics.ResetAll();
         Random = new RandomSource(options.Seed);
+        ownsStore = options.Store == null || options.OwnsStore;
         Store = options.Store ?? new InMemoryKeyValueStore();
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenManager(this);
+
+        // Last, so that resets which reach for the new world find it whole.
+        current = this;
+        EngineStatics.ResetAll();
     }
 
     /// <summary>The world that game code reaches through the static facades.</summary>
@@ -90,7 +94,7 @@ public sealed class World : IDisposable
     /// <summary>Makes this world the one the static facades talk to (a host with one world never needs it).</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Runs one frame of the game loop, <paramref name="realDeltaSeconds"/> after the previous one.</summary>
+    /// <summary>Runs one frame of the game loop (and makes this world the current one), <paramref name="realDeltaSeconds"/> after the previous one.</summary>
     public void Frame(float realDeltaSeconds)
     {
         current = this;
@@ -263,13 +267,17 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        // Destruction steps that reach for the static facades must find this world, not a newer one.
+        World? previous = current;
+        current = this;
         DestroySceneNow(Scenes.ActiveScene);
         DestroySceneNow(Scenes.KeepAliveScene);
-        Store.Dispose();
-        if (current == this)
+        if (ownsStore)
         {
-            current = null;
+            Store.Dispose();
         }
+
+        current = previous == this ? null : previous;
     }
 
     internal void MarkHierarchyChanged() => listsDirty = true;

@@ -10,4 +10,7 @@ public sealed class WorldOptions
 
     /// <summary>The key-value store; an empty in-memory store when not given.</summary>
     public IKeyValueStore? Store { get; init; }
+
+    /// <summary>Whether disposing the world closes <see cref="Store"/> too; a store the world made itself always is.</summary>
+    public bool OwnsStore { get; init; }
 }

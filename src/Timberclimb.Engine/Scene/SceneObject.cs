@@ -210,7 +210,7 @@ public sealed class SceneObject
     /// <summary>Switches the object on or off. Deactivation stops the timed routines of everything below.</summary>
     public void SetActive(bool value)
     {
-        if (activeSelf == value)
+        if (activeSelf == value || IsDestroyed)
         {
             return;
         }

@@ -223,6 +223,12 @@ public sealed class Transform
             return;
         }
 
+        if (SceneObject.IsDestroyed || (parent != null && parent.SceneObject.IsDestroyed))
+        {
+            SceneObject.World?.Log.Warning($"\"{SceneObject.Name}\" was not re-parented: a destroyed object takes no part in the hierarchy.");
+            return;
+        }
+
         if (parent != null && parent.IsChildOf(this))
         {
             throw new InvalidOperationException($"\"{SceneObject.Name}\" cannot become a child of its own descendant \"{parent.SceneObject.Name}\".");

@@ -1,0 +1,7 @@
+namespace Timberclimb.Engine.UI;
+
+public enum CanvasMode
+{
+    ScreenOverlay = 0,
+    World = 1,
+}
