@@ -141,8 +141,24 @@ public sealed class World : IDisposable
         }
 
         // 4 and 5. Timed routines, then tweens.
-        Routines.ResumeFrame();
-        Tweens.Advance(Clock.DeltaTime, Clock.RealDeltaTime);
+        // Both guard their own callbacks; these nets only keep a fault in the machinery from ending the frame.
+        try
+        {
+            Routines.ResumeFrame();
+        }
+        catch (Exception e)
+        {
+            ReportException(e, "timed routines");
+        }
+
+        try
+        {
+            Tweens.Advance(Clock.DeltaTime, Clock.RealDeltaTime);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, "tweens");
+        }
 
         // 6. Late steps.
         RebuildListsIfDirty();
@@ -152,7 +168,15 @@ public sealed class World : IDisposable
         }
 
         // 7. End-of-frame routines, then the objects destroyed during the frame go.
-        Routines.ResumeEndOfFrame();
+        try
+        {
+            Routines.ResumeEndOfFrame();
+        }
+        catch (Exception e)
+        {
+            ReportException(e, "end-of-frame routines");
+        }
+
         ApplyDestroys();
     }
 

@@ -19,10 +19,10 @@ public sealed class WorldClock
     private float frameDeltaTime;
     private float accumulator;
 
-    /// <summary>Scaled game time at the start of this frame (the time of the current step inside a physics step).</summary>
+    /// <summary>Scaled game time of this frame, this frame's step included (the time of the current step inside a physics step).</summary>
     public float Time => InPhysicsStep ? FixedTime : FrameTime;
 
-    /// <summary>Scaled game time at the start of this frame.</summary>
+    /// <summary>Scaled game time of this frame: the sum of every frame's delta so far, this one included.</summary>
     public float FrameTime { get; private set; }
 
     /// <summary>Scaled seconds since the previous frame, or one physics step inside a physics step.</summary>
