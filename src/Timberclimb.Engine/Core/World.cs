@@ -83,7 +83,7 @@ public sealed class World : IDisposable
     /// <summary>The physics world, once one is attached; frames without it take no physics steps.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
-    /// <summary>Polled at the start of every frame.</summary>
+    /// <summary>Polled at the start of every frame. Hosts and input systems add themselves with <c>+=</c>.</summary>
     public Action? PollInput { get; set; }
 
     /// <summary>Exceptions caught from callbacks, routines and tweens so far. Tests and the simulate command fail on any.</summary>
@@ -101,7 +101,15 @@ public sealed class World : IDisposable
         int physicsSteps = Clock.BeginFrame(realDeltaSeconds);
 
         // 1. Input, work queued from other threads, scene loads, then the start steps of new components.
-        PollInput?.Invoke();
+        try
+        {
+            PollInput?.Invoke();
+        }
+        catch (Exception e)
+        {
+            ReportException(e, "input polling");
+        }
+
         Dispatcher.RunPending(reportException);
         Scenes.ProcessLoads();
         RunPendingStarts();
@@ -267,15 +275,19 @@ public sealed class World : IDisposable
     public T? FindFirst<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (LoadedScene scene in LoadedScenes)
+        return FindFirstIn<T>(Scenes.KeepAliveScene, includeInactive) ?? FindFirstIn<T>(Scenes.ActiveScene, includeInactive);
+    }
+
+    private static T? FindFirstIn<T>(LoadedScene scene, bool includeInactive)
+        where T : class
+    {
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            foreach (SceneObject root in scene.Roots)
+            T? found = roots[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null)
             {
-                T? found = root.GetComponentInChildren<T>(includeInactive);
-                if (found != null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
 

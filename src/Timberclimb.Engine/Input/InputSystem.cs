@@ -1,0 +1,61 @@
+using System.Runtime.CompilerServices;
+using Timberclimb.Engine.Core;
+
+namespace Timberclimb.Engine.Input;
+
+/// <summary>
+/// A world's input: the state of the current frame and the backend that fills it. It polls the backend at the
+/// start of every frame through <see cref="World.PollInput"/>; with no backend the state stays at rest.
+/// </summary>
+public sealed class InputSystem
+{
+    private static readonly ConditionalWeakTable<World, InputSystem> BY_WORLD = [];
+
+    private readonly World world;
+    private IInputBackend? backend;
+
+    private InputSystem(World world)
+    {
+        this.world = world;
+        world.PollInput += Poll;
+    }
+
+    public static InputSystem Current => Of(World.Current);
+
+    public InputState State { get; } = new();
+
+    /// <summary>The window's devices or a script. Changing it lets go of everything the old one held.</summary>
+    public IInputBackend? Backend
+    {
+        get => backend;
+        set
+        {
+            if (value != backend)
+            {
+                State.ReleaseAll();
+                backend = value;
+            }
+        }
+    }
+
+    /// <summary>The world's input, hooked into its frame loop on first use.</summary>
+    public static InputSystem Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return BY_WORLD.GetValue(world, static w => new InputSystem(w));
+    }
+
+    private void Poll()
+    {
+        State.BeginFrame(world.Clock.FrameCount);
+        try
+        {
+            backend?.Poll(State);
+        }
+        catch (Exception e)
+        {
+            // The frame loop does not guard its input hook; a broken device must not end the run.
+            world.ReportException(e, "input polling");
+        }
+    }
+}
