@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Timberclimb.Engine.Navigation;
+
+/// <summary>A convex walkable piece while the surface is being built: its outline from above and its height plane.</summary>
+internal sealed class BuildPiece(List<Vector2> outline, HeightPlane plane, int area, int source, Vector2 run = default)
+{
+    public List<Vector2> Outline { get; } = outline;
+
+    public HeightPlane Plane { get; } = plane;
+
+    public int Area { get; } = area;
+
+    /// <summary>The walkable source it came from; -1 for the filler laid over a tolerated gap.</summary>
+    public int Source { get; } = source;
+
+    /// <summary>For a piece of a ramp, the direction it climbs seen from above; zero otherwise.</summary>
+    public Vector2 Run { get; } = run;
+
+    /// <summary>True for the long side of a ramp, along which it never joins anything across a gap or a step.</summary>
+    public bool IsRampSide(Vector2 a, Vector2 b) =>
+        Run != Vector2.Zero && MathF.Abs(Vector2.Dot(Vector2.Normalize(b - a), Run)) > 0.7f;
+
+    /// <summary>
+    /// Lines of the edges that were spared by erosion because a neighbour met them; if the neighbour shrinks or
+    /// vanishes, those edges are eroded after all.
+    /// </summary>
+    public List<(Vector2 From, Vector2 To)>? JoinedLines { get; set; }
+
+    public BuildPiece WithOutline(List<Vector2> outline) => new(outline, Plane, Area, Source, Run) { JoinedLines = JoinedLines };
+
+    /// <summary>True when the edge lies on one of the lines that erosion spared.</summary>
+    public bool OnJoinedLine(Vector2 a, Vector2 b)
+    {
+        if (JoinedLines == null)
+        {
+            return false;
+        }
+
+        Vector2 direction = Vector2.Normalize(b - a);
+        foreach ((Vector2 from, Vector2 to) in JoinedLines)
+        {
+            Vector2 line = Vector2.Normalize(to - from);
+            if (MathF.Abs(ConvexClipper.Cross(direction, line)) < 1e-3f && MathF.Abs(ConvexClipper.Cross(line, a - from)) < 1e-3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void GetBounds(out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        foreach (Vector2 p in Outline)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+    }
+
+    /// <summary>Lowest and highest surface height over the given region (which lies on this piece).</summary>
+    public void HeightRange(List<Vector2> region, out float low, out float high)
+    {
+        low = float.MaxValue;
+        high = float.MinValue;
+        foreach (Vector2 p in region)
+        {
+            float h = Plane.HeightAt(p);
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+    }
+}

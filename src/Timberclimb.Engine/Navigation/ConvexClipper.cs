@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Timberclimb.Engine.Navigation;
+
+/// <summary>
+/// Operations on convex polygons seen from above (x, z), counter-clockwise. Only the builder uses them, so they
+/// favour plain lists over speed.
+/// </summary>
+internal static class ConvexClipper
+{
+    /// <summary>Pieces smaller than this (square units) are noise from clipping and are dropped.</summary>
+    public const float MIN_AREA = 1e-3f;
+
+    private const float MERGE_DISTANCE = 1e-4f;
+
+    public static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+
+    public static float SignedArea(List<Vector2> polygon)
+    {
+        float twice = 0f;
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            twice += Cross(polygon[i], polygon[(i + 1) % polygon.Count]);
+        }
+
+        return twice * 0.5f;
+    }
+
+    public static Vector2 Centroid(List<Vector2> polygon)
+    {
+        Vector2 sum = Vector2.Zero;
+        foreach (Vector2 p in polygon)
+        {
+            sum += p;
+        }
+
+        return polygon.Count == 0 ? sum : sum / polygon.Count;
+    }
+
+    /// <summary>Turns a clockwise polygon counter-clockwise.</summary>
+    public static void MakeCounterClockwise(List<Vector2> polygon)
+    {
+        if (SignedArea(polygon) < 0f)
+        {
+            polygon.Reverse();
+        }
+    }
+
+    /// <summary>The part of the polygon where Dot(p, normal) is at least offset.</summary>
+    public static List<Vector2> Clip(List<Vector2> polygon, Vector2 normal, float offset)
+    {
+        var result = new List<Vector2>(polygon.Count + 2);
+        int n = polygon.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = polygon[i];
+            Vector2 b = polygon[(i + 1) % n];
+            float da = Vector2.Dot(a, normal) - offset;
+            float db = Vector2.Dot(b, normal) - offset;
+            if (da >= 0f)
+            {
+                result.Add(a);
+            }
+
+            if ((da >= 0f) != (db >= 0f))
+            {
+                result.Add(a + ((b - a) * (da / (da - db))));
+            }
+        }
+
+        Tidy(result);
+        return result;
+    }
+
+    /// <summary>The part of the polygon inside the edge a-b of a counter-clockwise polygon, moved inward by inset.</summary>
+    public static List<Vector2> ClipInside(List<Vector2> polygon, Vector2 a, Vector2 b, float inset)
+    {
+        Vector2 inward = InwardNormal(a, b);
+        return Clip(polygon, inward, Vector2.Dot(a, inward) + inset);
+    }
+
+    public static Vector2 InwardNormal(Vector2 a, Vector2 b)
+    {
+        Vector2 d = Vector2.Normalize(b - a);
+        return new Vector2(-d.Y, d.X);
+    }
+
+    public static List<Vector2> Intersect(List<Vector2> subject, List<Vector2> clip)
+    {
+        List<Vector2> result = subject;
+        for (int i = 0; i < clip.Count && result.Count >= 3; i++)
+        {
+            result = ClipInside(result, clip[i], clip[(i + 1) % clip.Count], 0f);
+        }
+
+        return result;
+    }
+
+    /// <summary>The subject minus the cutter, as convex pieces: what lies outside each cutter edge in turn.</summary>
+    public static List<List<Vector2>> Subtract(List<Vector2> subject, List<Vector2> cutter)
+    {
+        var pieces = new List<List<Vector2>>();
+        List<Vector2> rest = subject;
+        for (int i = 0; i < cutter.Count && rest.Count >= 3; i++)
+        {
+            Vector2 a = cutter[i];
+            Vector2 b = cutter[(i + 1) % cutter.Count];
+            Vector2 inward = InwardNormal(a, b);
+            float offset = Vector2.Dot(a, inward);
+            List<Vector2> outside = Clip(rest, -inward, -offset);
+            if (outside.Count >= 3 && SignedArea(outside) > MIN_AREA)
+            {
+                pieces.Add(outside);
+            }
+
+            rest = Clip(rest, inward, offset);
+        }
+
+        return pieces;
+    }
+
+    /// <summary>Counter-clockwise hull of a few points (monotone chain).</summary>
+    public static List<Vector2> Hull(ReadOnlySpan<Vector2> points)
+    {
+        Vector2[] sorted = points.ToArray();
+        Array.Sort(sorted, static (p, q) => p.X != q.X ? p.X.CompareTo(q.X) : p.Y.CompareTo(q.Y));
+        var hull = new List<Vector2>(sorted.Length + 1);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            for (int k = 0; k < sorted.Length; k++)
+            {
+                Vector2 p = sorted[pass == 0 ? k : sorted.Length - 1 - k];
+                while (hull.Count >= start + 2 && Cross(hull[^1] - hull[^2], p - hull[^2]) <= 0f)
+                {
+                    hull.RemoveAt(hull.Count - 1);
+                }
+
+                hull.Add(p);
+            }
+
+            hull.RemoveAt(hull.Count - 1);
+        }
+
+        Tidy(hull);
+        return hull;
+    }
+
+    /// <summary>Removes repeated points and points on a straight line between their neighbours.</summary>
+    public static void Tidy(List<Vector2> polygon)
+    {
+        bool changed = true;
+        while (changed && polygon.Count >= 3)
+        {
+            changed = false;
+            for (int i = 0; i < polygon.Count && polygon.Count >= 3; i++)
+            {
+                Vector2 prev = polygon[(i + polygon.Count - 1) % polygon.Count];
+                Vector2 p = polygon[i];
+                Vector2 next = polygon[(i + 1) % polygon.Count];
+                bool repeated = Vector2.DistanceSquared(prev, p) < MERGE_DISTANCE * MERGE_DISTANCE;
+                float span = Vector2.Distance(prev, next);
+                bool straight = MathF.Abs(Cross(p - prev, next - prev)) <= MERGE_DISTANCE * MathF.Max(span, 1e-3f);
+                if (repeated || straight)
+                {
+                    polygon.RemoveAt(i);
+                    changed = true;
+                    i--;
+                }
+            }
+        }
+
+        if (polygon.Count < 3)
+        {
+            polygon.Clear();
+        }
+    }
+}

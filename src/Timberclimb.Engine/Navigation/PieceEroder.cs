@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Timberclimb.Engine.Navigation;
+
+/// <summary>
+/// The builder's erosion step: the surface keeps an agent radius away from every open edge, so that characters
+/// walk the platforms without hanging over the void.
+/// </summary>
+internal static class PieceEroder
+{
+    /// <summary>
+    /// Moves every open edge inward by the agent radius, then keeps eroding edges whose neighbour shrank or vanished
+    /// until nothing changes.
+    /// </summary>
+    public static List<BuildPiece> Erode(List<BuildPiece> pieces, NavBuildSettings settings)
+    {
+        pieces = ErodeOpen(pieces, settings);
+        for (int round = 0; round < PieceJoiner.SPLIT_ROUNDS; round++)
+        {
+            if (!ErodeUnmet(ref pieces, settings))
+            {
+                break;
+            }
+        }
+
+        return pieces;
+    }
+
+    /// <summary>Every open edge moves inward by the agent radius; pieces narrower than an agent vanish.</summary>
+    private static List<BuildPiece> ErodeOpen(List<BuildPiece> pieces, NavBuildSettings settings)
+    {
+        float radius = settings.AgentRadius;
+        if (radius <= 0f)
+        {
+            return pieces;
+        }
+
+        Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered =
+            PieceJoiner.Coverage(PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight));
+        var next = new List<BuildPiece>(pieces.Count);
+        var joinedLines = new List<(Vector2 From, Vector2 To)>();
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            List<Vector2> outline = pieces[i].Outline;
+            List<Vector2> eroded = outline;
+            for (int e = 0; e < outline.Count && eroded.Count >= 3; e++)
+            {
+                Vector2 a = outline[e];
+                Vector2 b = outline[(e + 1) % outline.Count];
+                float joined = PieceJoiner.Joined(covered, i, e);
+                if (joined < 0.5f * Vector2.Distance(a, b))
+                {
+                    eroded = ConvexClipper.ClipInside(eroded, a, b, radius);
+                }
+                else
+                {
+                    joinedLines.Add((a, b));
+                }
+            }
+
+            if (eroded.Count >= 3 && ConvexClipper.SignedArea(eroded) >= ConvexClipper.MIN_AREA)
+            {
+                next.Add(pieces[i].WithOutline(eroded));
+                next[^1].JoinedLines = [.. joinedLines];
+            }
+
+            joinedLines.Clear();
+        }
+
+        return next;
+    }
+
+    /// <summary>
+    /// A spared edge whose neighbour no longer covers it (the neighbour was narrowed or vanished) is
+    /// cut where the cover ends and its bare part eroded. False when nothing changed.
+    /// </summary>
+    private static bool ErodeUnmet(ref List<BuildPiece> pieces, NavBuildSettings settings)
+    {
+        float radius = settings.AgentRadius;
+        if (radius <= 0f)
+        {
+            return false;
+        }
+
+        bool changed = false;
+        Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered =
+            PieceJoiner.Coverage(PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight));
+        var split = new List<BuildPiece>(pieces.Count);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            BuildPiece piece = pieces[i];
+            var parts = new List<List<Vector2>> { piece.Outline };
+            for (int e = 0; e < piece.Outline.Count; e++)
+            {
+                Vector2 a = piece.Outline[e];
+                Vector2 b = piece.Outline[(e + 1) % piece.Outline.Count];
+                if (!piece.OnJoinedLine(a, b) || !covered.TryGetValue((i, e), out List<(float From, float To)>? stretches))
+                {
+                    continue;
+                }
+
+                float length = Vector2.Distance(a, b);
+                Vector2 direction = (b - a) / length;
+                foreach ((float from, float to) in stretches)
+                {
+                    foreach (float at in (ReadOnlySpan<float>)[from, to])
+                    {
+                        if (at > PieceJoiner.END_MARGIN && at < length - PieceJoiner.END_MARGIN)
+                        {
+                            changed |= PieceJoiner.CutAcross(parts, a + (direction * at), direction);
+                        }
+                    }
+                }
+            }
+
+            foreach (List<Vector2> part in parts)
+            {
+                split.Add(piece.WithOutline(part));
+            }
+        }
+
+        covered = PieceJoiner.Coverage(PieceContactFinder.Find(split, PieceJoiner.EXACT_GAP, settings.StepHeight));
+        var next = new List<BuildPiece>(split.Count);
+        for (int i = 0; i < split.Count; i++)
+        {
+            BuildPiece piece = split[i];
+            List<Vector2> eroded = piece.Outline;
+            for (int e = 0; e < piece.Outline.Count && eroded.Count >= 3; e++)
+            {
+                Vector2 a = piece.Outline[e];
+                Vector2 b = piece.Outline[(e + 1) % piece.Outline.Count];
+                if (piece.OnJoinedLine(a, b) && PieceJoiner.Joined(covered, i, e) < 0.5f * Vector2.Distance(a, b))
+                {
+                    eroded = ConvexClipper.ClipInside(eroded, a, b, radius);
+                    changed = true;
+                }
+            }
+
+            if (eroded.Count >= 3 && ConvexClipper.SignedArea(eroded) >= ConvexClipper.MIN_AREA)
+            {
+                next.Add(piece.WithOutline(eroded));
+            }
+            else
+            {
+                changed = true;
+            }
+        }
+
+        pieces = next;
+        return changed;
+    }
+}
