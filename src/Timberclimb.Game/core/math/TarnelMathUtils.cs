@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.UI;
 
 namespace Tarnel.Utils;
@@ -155,6 +156,18 @@ public static class TarnelMathUtils
     public static int Mod(int x, int m) => (int)((((long)x % m) + m) % m);
 
     /// <summary>A random point on the ground within <paramref name="radius"/> of pos, at pos's height.</summary>
+    /// <summary>
+    /// A random point within <paramref name="dist"/> of <paramref name="origin"/>, snapped to the nearest walkable
+    /// point of the given areas. Callers take the answer as it is: when nothing walkable lies that close, the
+    /// point is the surface's "no point" value, which agents refuse as a destination.
+    /// </summary>
+    public static Vector3 RandomNavSphere(Vector3 origin, float dist, int layermask)
+    {
+        Vector3 randomDirection = (GameRandom.InsideUnitSphere * dist) + origin;
+        Nav.SamplePosition(randomDirection, out NavHit navHit, dist, layermask);
+        return navHit.Position;
+    }
+
     public static Vector3 RandomWanderPoint(Vector3 pos, float radius)
     {
         Vector3 offset = GameRandom.InsideUnitSphere * radius;
