@@ -19,20 +19,25 @@ public sealed class WorldClock
     private float frameDeltaTime;
     private float accumulator;
 
+    // Sums are kept in double: a float clock loses whole frames after a day or two of play.
+    private double frameTime;
+    private double fixedTime;
+    private double realTime;
+
     /// <summary>Scaled game time of this frame, this frame's step included (the time of the current step inside a physics step).</summary>
     public float Time => InPhysicsStep ? FixedTime : FrameTime;
 
     /// <summary>Scaled game time of this frame: the sum of every frame's delta so far, this one included.</summary>
-    public float FrameTime { get; private set; }
+    public float FrameTime => (float)frameTime;
 
     /// <summary>Scaled seconds since the previous frame, or one physics step inside a physics step.</summary>
     public float DeltaTime => InPhysicsStep ? FIXED_DELTA_TIME * (timeScale > 0f ? 1f : 0f) : frameDeltaTime;
 
     /// <summary>Game time of the physics steps taken so far.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)fixedTime;
 
     /// <summary>Real seconds since the world started; runs on while the game clock is frozen.</summary>
-    public float RealTime { get; private set; }
+    public float RealTime => (float)realTime;
 
     /// <summary>Real seconds since the previous frame.</summary>
     public float RealDeltaTime { get; private set; }
@@ -60,9 +65,9 @@ public sealed class WorldClock
 
         FrameCount++;
         RealDeltaTime = realDelta;
-        RealTime += realDelta;
+        realTime += realDelta;
         frameDeltaTime = MathF.Min(realDelta, MAXIMUM_DELTA_TIME) * timeScale;
-        FrameTime += frameDeltaTime;
+        frameTime += frameDeltaTime;
 
         accumulator += frameDeltaTime;
         int steps = 0;
@@ -76,5 +81,5 @@ public sealed class WorldClock
         return steps;
     }
 
-    internal void AdvanceFixedTime() => FixedTime += FIXED_DELTA_TIME;
+    internal void AdvanceFixedTime() => fixedTime += FIXED_DELTA_TIME;
 }

@@ -408,7 +408,7 @@ public sealed class NavAgent : Component, IUpdatable
     private void Arrive(float remaining)
     {
         hasPath = false;
-        idleRemaining = remaining;
+        idleRemaining = MathF.Min(remaining, stoppingDistance);
         velocity = Vector3.Zero;
         lastStatus = path.Status;
         // A partial path stays wanted: if the way opens, the agent goes on to the real destination.

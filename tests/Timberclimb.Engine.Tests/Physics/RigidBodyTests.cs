@@ -1,0 +1,305 @@
+using System.Numerics;
+using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Physics;
+using Timberclimb.Engine.Scene;
+
+namespace Timberclimb.Engine.Tests.Physics;
+
+public sealed class RigidBodyTests : IDisposable
+{
+    private const float DT = WorldClock.FIXED_DELTA_TIME;
+
+    private readonly PhysicsScene scene = new();
+
+    [Theory]
+    // Mass 2; a unit cube has inertia m/6 about every axis, so a torque turns it 3 times faster per unit than a force moves it.
+    [InlineData("force", ForceMode.Force, 0.1f)]
+    [InlineData("force", ForceMode.Acceleration, 0.2f)]
+    [InlineData("force", ForceMode.Impulse, 5f)]
+    [InlineData("force", ForceMode.VelocityChange, 10f)]
+    [InlineData("relative force", ForceMode.Force, 0.1f)]
+    [InlineData("torque", ForceMode.Force, 0.6f)]
+    [InlineData("torque", ForceMode.Impulse, 30f)]
+    [InlineData("relative torque", ForceMode.Acceleration, 0.2f)]
+    [InlineData("torque beside a trigger", ForceMode.Force, 0.6f)] // triggers weigh nothing
+    [InlineData("torque beyond the spin limit", ForceMode.Impulse, 7f)]
+    public void A_push_for_one_step_acts_in_that_step_and_only_then(string kind, ForceMode mode, float expected)
+    {
+        RigidBody body = scene.Piece("piece", Vector3.Zero, Vector3.One);
+        body.Mass = 2f;
+        body.UseGravity = false;
+        body.MaxAngularVelocity = kind == "torque beyond the spin limit" ? 7f : 1000f;
+        // Turned so that +z of the body is +x of the world: relative pushes along +z come out along +x.
+        body.Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
+        if (kind == "torque beside a trigger")
+        {
+            SceneObject halo = scene.Object("halo", new Vector3(3f, 0f, 0f), body.Transform);
+            halo.AddComponent(new SphereCollider { Radius = 2f, IsTrigger = true });
+        }
+
+        int steps = 0;
+        body.SceneObject.AddComponent(new StepAction
+        {
+            Action = () =>
+            {
+                if (steps++ > 0)
+                {
+                    return;
+                }
+
+                switch (kind)
+                {
+                    case "force": body.AddForce(new Vector3(10f, 0f, 0f), mode); break;
+                    case "relative force": body.AddRelativeForce(new Vector3(0f, 0f, 10f), mode); break;
+                    case "relative torque": body.AddRelativeTorque(new Vector3(0f, 0f, 10f), mode); break;
+                    default: body.AddTorque(new Vector3(10f, 0f, 0f), mode); break;
+                }
+            },
+        });
+
+        scene.Steps(1);
+        bool linear = kind.EndsWith("force", StringComparison.Ordinal);
+        Vector3 change = linear ? body.Velocity : body.AngularVelocity;
+        Assert.Equal(expected, change.X, expected * 0.01f);
+        Assert.Equal(0f, change.Y, 1e-4f);
+        Assert.Equal(0f, change.Z, 1e-4f);
+        if (linear)
+        {
+            // It moved within this very step.
+            Assert.Equal(expected * DT, body.Transform.Position.X, expected * DT * 0.02f);
+        }
+
+        scene.Steps(1);
+        Vector3 after = linear ? body.Velocity : body.AngularVelocity;
+        Assert.Equal(expected, after.X, expected * 0.01f);
+    }
+
+    [Fact]
+    public void A_sleeping_body_wakes_and_moves_in_the_step_it_is_pushed()
+    {
+        scene.Platform();
+        RigidBody body = scene.Piece("piece", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f));
+        scene.Steps(100);
+        Assert.True(body.IsSleeping);
+        Vector3 rest = body.Transform.Position;
+
+        bool push = true;
+        body.SceneObject.AddComponent(new StepAction
+        {
+            Action = () =>
+            {
+                if (push)
+                {
+                    body.AddForce(new Vector3(0f, 500f, 0f));
+                    push = false;
+                }
+            },
+        });
+        scene.Steps(1);
+
+        Assert.False(body.IsSleeping);
+        Assert.True(body.Transform.Position.Y > rest.Y + 0.1f, $"rose to {body.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void A_body_switches_between_kinematic_and_dynamic_at_any_time()
+    {
+        RigidBody body = scene.Piece("piece", new Vector3(0f, 10f, 0f), Vector3.One);
+        scene.Steps(25); // half a second of falling
+        Assert.True(body.Velocity.Y < -4f);
+
+        body.IsKinematic = true;
+        float held = body.Transform.Position.Y;
+        scene.Steps(25);
+        Assert.Equal(held, body.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        // A kinematic body follows its transform...
+        body.Transform.Position = new Vector3(5f, 20f, 0f);
+        scene.Steps(1);
+        Assert.Equal(new Vector3(5f, 20f, 0f), body.Position);
+
+        // ... and falls from there once dynamic again, even straight after a long rest.
+        body.IsKinematic = false;
+        scene.Steps(25);
+        Assert.True(body.Transform.Position.Y < 19f);
+        Assert.Equal(5f, body.Transform.Position.X, 1e-3f);
+
+        // Moving the transform of a dynamic body places it, as pooled pieces are placed before they fall.
+        body.Transform.Position = new Vector3(-5f, 30f, 0f);
+        scene.Steps(1);
+        Assert.InRange(body.Transform.Position.Y, 29f, 30f);
+        Assert.Equal(-5f, body.Transform.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_dynamic_body_under_a_moved_turned_and_scaled_parent_writes_its_world_pose()
+    {
+        SceneObject holder = scene.Object("holder", new Vector3(3f, 4f, 5f));
+        holder.Transform.Rotation = Rotations.FromEuler(0f, 30f, 0f);
+        holder.Transform.LocalScale = new Vector3(2f);
+        RigidBody body = scene.Piece("piece", Vector3.Zero, Vector3.One);
+        body.Transform.SetParent(holder.Transform);
+        body.Transform.Position = new Vector3(1f, 10f, 1f);
+
+        scene.Steps(20);
+
+        Assert.Equal(body.Position, body.Transform.Position, new Vector3Tolerance(1e-4f));
+        Assert.Equal(1f, body.Transform.Position.X, 1e-3f);
+        Assert.True(body.Transform.Position.Y < 9.5f);
+        Assert.Equal(new Vector3(3f, 4f, 5f), holder.Transform.Position);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_move_position_pushes_what_is_in_its_way()
+    {
+        scene.Platform();
+        RigidBody pusher = scene.Piece("pusher", new Vector3(-3f, 0.5f, 0f), Vector3.One, kinematic: true);
+        RigidBody piece = scene.Piece("piece", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f));
+        scene.Steps(10);
+
+        var target = new Vector3(-3f, 0.5f, 0f);
+        pusher.SceneObject.AddComponent(new StepAction
+        {
+            Action = () =>
+            {
+                target.X += 0.1f;
+                pusher.MovePosition(target);
+            },
+        });
+        scene.Steps(40); // 5 m/s for 0.8 s, to x = 1
+
+        Assert.Equal(target, pusher.Transform.Position, new Vector3Tolerance(1e-4f));
+        Assert.True(piece.Transform.Position.X > 1.2f, $"the piece is at {piece.Transform.Position}");
+    }
+
+    [Fact]
+    public void Colliders_move_with_the_nearest_body_above_them_as_bodies_come_and_go()
+    {
+        RigidBody outer = scene.Piece("outer", Vector3.Zero, Vector3.One, kinematic: true);
+        SceneObject middle = scene.Object("middle", Vector3.Zero, outer.Transform);
+        SceneObject leaf = scene.Object("leaf", Vector3.Zero, middle.Transform);
+        var leafBox = new BoxCollider();
+        leaf.AddComponent(leafBox);
+        BoxCollider loose = scene.Box("loose", new Vector3(9f, 0f, 0f), Vector3.One);
+
+        Assert.Same(outer, leafBox.AttachedBody);
+        Assert.Null(loose.AttachedBody);
+
+        var inner = new RigidBody { IsKinematic = true };
+        middle.AddComponent(inner);
+        Assert.Same(inner, leafBox.AttachedBody);
+        Assert.Same(outer, outer.GetComponent<BoxCollider>()!.AttachedBody);
+
+        inner.Enabled = false;
+        Assert.Same(outer, leafBox.AttachedBody);
+        outer.Enabled = false;
+        Assert.Null(leafBox.AttachedBody);
+
+        // Moved under a body: the collider goes with it from the next read on.
+        loose.Transform.SetParent(outer.Transform);
+        outer.Enabled = true;
+        scene.Steps(1);
+        Assert.Same(outer, loose.AttachedBody);
+        Assert.Empty(scene.Exceptions);
+    }
+
+    [Fact]
+    public void Bodies_leave_and_rejoin_the_physics_through_any_mix_of_disabling_deactivating_and_destroying()
+    {
+        int empty = Bodies();
+        RigidBody body = scene.Piece("piece", new Vector3(0f, 5f, 0f), Vector3.One);
+        scene.Steps(1);
+        Assert.Equal(empty + 1, Bodies());
+
+        body.Enabled = false;
+        body.SceneObject.SetActive(false);
+        body.Enabled = true;
+        scene.Steps(1);
+        Assert.Equal(empty, Bodies());
+
+        body.SceneObject.SetActive(true);
+        scene.Steps(1);
+        Assert.Equal(empty + 1, Bodies());
+
+        // Off, the body is not simulated; its collider stays, as a static one.
+        float y = body.Transform.Position.Y;
+        body.Enabled = false;
+        scene.Steps(5);
+        Assert.Equal(y, body.Transform.Position.Y);
+        Assert.Equal(empty + 1, Bodies());
+        Assert.Same(body.GetComponent<BoxCollider>(), Found(body.Transform.Position));
+
+        body.Enabled = true;
+        scene.World.Destroy(body.SceneObject);
+        body.Enabled = false;
+        scene.Steps(2);
+        Assert.Equal(empty, Bodies());
+        Assert.Null(Found(new Vector3(0f, y, 0f)));
+        Assert.Empty(scene.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("angular velocity")]
+    [InlineData("force")]
+    [InlineData("torque")]
+    [InlineData("position")]
+    [InlineData("move position")]
+    [InlineData("rotation")]
+    [InlineData("mass")]
+    public void Broken_numbers_are_refused_with_a_line_and_never_reach_the_solver(string what)
+    {
+        RigidBody body = scene.Piece("piece", new Vector3(0f, 5f, 0f), Vector3.One);
+        var nan = new Vector3(float.NaN, 0f, 0f);
+        var infinite = new Vector3(0f, float.PositiveInfinity, 0f);
+        switch (what)
+        {
+            case "velocity": body.Velocity = nan; body.Velocity = infinite; break;
+            case "angular velocity": body.AngularVelocity = nan; body.AngularVelocity = infinite; break;
+            case "force": body.AddForce(nan); body.AddForce(infinite, ForceMode.Impulse); break;
+            case "torque": body.AddTorque(nan); body.AddRelativeTorque(infinite); break;
+            case "position": body.Position = nan; body.Position = infinite; break;
+            case "move position": body.MovePosition(nan); body.MovePosition(infinite); break;
+            case "rotation": body.Rotation = new Quaternion(float.NaN, 0f, 0f, 1f); body.MoveRotation(default); break;
+            case "mass": body.Mass = float.NaN; body.Mass = -1f; break;
+        }
+
+        scene.Steps(10);
+
+        Assert.Equal(2, scene.Warnings.Count);
+        Assert.Equal(1f, body.Mass);
+        Assert.True(PhysicsIsFinite(body.Transform.Position) && PhysicsIsFinite(body.Velocity), $"{body.Transform.Position} {body.Velocity}");
+        Assert.Equal(0f, body.Transform.Position.X);
+        Assert.True(body.Transform.Position.Y < 5f);
+    }
+
+    [Fact]
+    public void A_transform_with_broken_numbers_leaves_the_body_where_it_was_with_one_line()
+    {
+        RigidBody body = scene.Piece("piece", new Vector3(0f, 5f, 0f), Vector3.One, kinematic: true);
+        BoxCollider wall = scene.Box("wall", new Vector3(5f, 0f, 0f), Vector3.One);
+        scene.Steps(1);
+
+        body.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        wall.Transform.Position = new Vector3(0f, float.NegativeInfinity, 0f);
+        scene.Steps(5);
+
+        Assert.Equal(new Vector3(0f, 5f, 0f), body.Position);
+        Assert.Equal(2, scene.Warnings.Count);
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(5f, 0f, 0f), 0.1f, new Collider[2]));
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    private static bool PhysicsIsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private int Bodies() => scene.Physics.Jitter.RigidBodies.Count;
+
+    private Collider? Found(Vector3 at)
+    {
+        var results = new Collider[2];
+        return scene.Physics.OverlapSphere(at, 1f, results) == 1 ? results[0] : null;
+    }
+}
