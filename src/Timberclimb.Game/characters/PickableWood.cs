@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Numerics;
+using Tarnel.Constants;
+using Tarnel.Constants.Generated;
+using Tarnel.Pool;
+using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Physics;
+using Timberclimb.Engine.Rendering;
+using Timberclimb.Engine.Routines;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.Tweening;
+
+namespace Timberclimb.Game.Characters;
+
+/// <summary>
+/// One piece of wood from the game pool: lying on a platform, flying, stacked on a back-pack or poured into a
+/// bridge. Its pickup trigger's physics layer tells which colour may take it.
+/// </summary>
+public sealed class PickableWood : PoolableObject, IUpdatable
+{
+    public static readonly string TEMPLATE_NAME = "PickableWood";
+
+    /// <summary>A piece that has just appeared waits this long before anyone can take it.</summary>
+    public const float SPAWN_PICKUP_DELAY = 0.2f;
+
+    private const float TRAIL_SECONDS = 0.25f;
+
+    public MeshRenderer? meshRenderer;
+    public Transform pickupTrigger = null!;
+    public Collider? collisionCollider;
+    public Collider? woodPickupTrigger;
+    public RigidBody rb = null!;
+    public OutlineEffect? outline;
+    public TrailRenderer? trail;
+    public Vector3 defaultScale = Vector3.One;
+
+    public CharacterColor Color { get; set; }
+
+    public ColorTheme Theme { get; set; } = null!;
+
+    public PickableWoodSlot? Slot { get; set; }
+
+    public bool CanBePickedUp { get; set; }
+
+    public float CanBePickedUpTimer { get; set; }
+
+    public void Initialize(CharacterColor color, ColorTheme theme)
+    {
+        Theme = theme;
+        Color = color;
+        int layer = theme.WoodPickupTriggerLayerMaskLayerId;
+        if (layer >= 0)
+        {
+            pickupTrigger.SceneObject.Layer = layer;
+        }
+        else
+        {
+            Logs.I("PickableWood: no physics layer named \"" + theme.woodPickupTriggerLayerMaskName + "\" for " + color + " wood.");
+        }
+
+        if (trail != null)
+        {
+            trail.ColorGradient = theme.pickableWoodTrailGradient;
+        }
+
+        SetCollidersEnabled(true);
+        CanBePickedUp = false;
+        CanBePickedUpTimer = SPAWN_PICKUP_DELAY;
+    }
+
+    public void OnUpdate()
+    {
+        if (GMgr.Instance is { DestroyAllPickableWood: true })
+        {
+            DespawnImmediately();
+        }
+
+        if (!CanBePickedUp)
+        {
+            CanBePickedUpTimer -= Clock.DeltaTime;
+            if (CanBePickedUpTimer <= 0f)
+            {
+                CanBePickedUp = true;
+            }
+        }
+    }
+
+    public void DeactivateTrail()
+    {
+        if (trail == null)
+        {
+            return;
+        }
+
+        trail.Clear();
+        trail.Time = 0f;
+        trail.Enabled = false;
+    }
+
+    /// <summary>Shows the trail again a moment later, so it does not streak from where the piece was before.</summary>
+    public IEnumerator ActivateTrail()
+    {
+        yield return Const.WFS.POINT_TWO_SECOND;
+        if (trail != null)
+        {
+            trail.Clear();
+            trail.Time = TRAIL_SECONDS;
+            trail.Enabled = true;
+        }
+    }
+
+    /// <summary>The piece is taken: it stops being a lying piece, and the slot it lay on starts to grow a new one.</summary>
+    public void PickUp()
+    {
+        Transform.KillTweens();
+        // The slot of a level that was unloaded meanwhile is gone; nothing waits for this piece there.
+        if (Slot != null && !Slot.IsDestroyed)
+        {
+            Slot.OnWoodPickedUp();
+        }
+
+        Slot = null;
+        SetCollidersEnabled(false);
+        rb.IsKinematic = true;
+        if (outline != null)
+        {
+            outline.Enabled = false;
+        }
+    }
+
+    public IEnumerator Despawn(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        DespawnImmediately();
+    }
+
+    public void DespawnImmediately()
+    {
+        Transform.SetParent(null);
+        GamePool? pool = GamePool.Instance;
+        if (pool != null)
+        {
+            pool.Despawn(Transform);
+        }
+        else
+        {
+            Logs.I("PickableWood: no game pool to take \"" + Name + "\" back.");
+        }
+    }
+
+    /// <summary>A piece back in the pool belongs to no slot and no flight.</summary>
+    public override void OnDespawned()
+    {
+        Transform.KillTweens();
+        Slot = null;
+    }
+
+    internal void SetCollidersEnabled(bool enabled)
+    {
+        if (collisionCollider != null)
+        {
+            collisionCollider.Enabled = enabled;
+        }
+
+        if (woodPickupTrigger != null)
+        {
+            woodPickupTrigger.Enabled = enabled;
+        }
+    }
+
+    protected override void OnCreate() => defaultScale = Transform.LocalScale;
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Timberclimb.Engine.Rendering;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.UI;
+
+namespace Timberclimb.Game.Characters;
+
+/// <summary>The nickname and flag over an opponent's head, kept turned the way the camera looks.</summary>
+public sealed class PlayerMetadataCanvas : Component, IUpdatable
+{
+    public TextLabel? nicknameText;
+    public Image? flagIcon;
+
+    private Camera? cam;
+
+    public void OnUpdate()
+    {
+        // The camera may come with a later scene than the characters; look again until there is one.
+        cam ??= Camera.Main;
+        if (cam == null || cam.IsDestroyed)
+        {
+            cam = null;
+            return;
+        }
+
+        Quaternion rotation = cam.Transform.Rotation;
+        Transform.LookAt(Transform.Position + Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation));
+    }
+
+    protected override void OnCreate() => cam = Camera.Main;
+}

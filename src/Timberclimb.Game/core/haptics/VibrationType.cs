@@ -1,0 +1,12 @@
+/// <summary>The preset pulses the game asks for.</summary>
+public enum VibrationType
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    None = 7,
+}

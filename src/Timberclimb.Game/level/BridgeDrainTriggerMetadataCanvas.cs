@@ -1,0 +1,41 @@
+using Tarnel.Constants;
+using Tarnel.Utils;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.UI;
+
+/// <summary>The drain area's coloured frame and the count of pieces its bridge still misses.</summary>
+public sealed class BridgeDrainTriggerMetadataCanvas : Component
+{
+    public TextLabel progressText = null!;
+    public Bridge bridge = null!;
+    public Image outlineImage = null!;
+    public Image innerImage = null!;
+
+    /// <summary>Takes the colours of the bridge's theme (the argument is not needed: the bridge knows its colour).</summary>
+    public void Initialize(CharacterColor color)
+    {
+        if (bridge?.ColorTheme == null)
+        {
+            return;
+        }
+
+        if (outlineImage != null)
+        {
+            outlineImage.Color = bridge.ColorTheme.bridgeTriggerOutlineColor;
+        }
+
+        if (innerImage != null)
+        {
+            innerImage.Color = bridge.ColorTheme.bridgeTriggerInnerColor;
+        }
+    }
+
+    /// <summary>Shows the pieces still missing (the argument is not needed: the bridge knows its progress).</summary>
+    public void SetProgress(float progress)
+    {
+        if (progressText != null && bridge != null)
+        {
+            progressText.Text = TarnelMathUtils.GetStringNumber(bridge.RemainingWoodToCollect());
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tarnel.Constants;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Game.Tests.Characters;
+
+public sealed class WoodPickupTests
+{
+    [Theory]
+    [InlineData(true, 0, 0, 2f, 1.5f)]
+    [InlineData(true, 5, 0, 2f, 2f)]
+    [InlineData(true, 5, 3, 2f, 2f)]
+    [InlineData(false, 5, 0, 2f, 1.5f)]
+    [InlineData(false, 0, 1, 2.4f, 1.8f)]
+    [InlineData(false, 0, 2, 3f, 2.25f)]
+    [InlineData(false, 0, 4, 3f, 2.25f)]
+    public void Reach_grows_with_the_range_upgrade_for_the_player_and_with_height_for_an_opponent(
+        bool isPlayer, int range, int height, float treeRadius, float pickupRadius)
+    {
+        using var world = new CharacterWorld(pickupRange: range);
+        Character character = world.CreateCharacter(isPlayer, Vector3.Zero, height: height);
+
+        Assert.Equal(treeRadius, character.CalculateTreeAttackRadius(), 4);
+        Assert.Equal(pickupRadius, character.CalculatePickupRadius(), 4);
+    }
+
+    [Fact]
+    public void The_range_upgrade_counts_from_the_next_match_start()
+    {
+        using var world = new CharacterWorld(pickupRange: 5);
+        Character player = world.CreateCharacter(true, Vector3.Zero);
+        Storage.IncrementalRange.Value = 9;
+        Assert.Equal(2f, player.CalculatePickupRadius(), 4);
+
+        world.Match.StartGame();
+        Assert.Equal(2.4f, player.CalculatePickupRadius(), 4);
+    }
+
+    [Fact]
+    public void A_wider_radius_reaches_wood_the_default_one_does_not()
+    {
+        using var world = new CharacterWorld();
+        Character low = world.CreateCharacter(false, new Vector3(-5f, 0f, 0f));
+        Character high = world.CreateCharacter(false, new Vector3(5f, 0f, 0f), height: 2);
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(-3f, 0.2f, 0f));
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(7f, 0.2f, 0f));
+
+        world.RunSeconds(0.5f);
+
+        Assert.Equal(0, low.bagpack.WoodCount());
+        Assert.Equal(1, high.bagpack.WoodCount());
+    }
+
+    [Fact]
+    public void One_piece_is_taken_per_pickup_interval()
+    {
+        using var world = new CharacterWorld();
+        Character player = world.CreateCharacter(true, Vector3.Zero);
+        player.pickupInterval = 0.5f;
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(0.5f, 0.2f, 0f));
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(-0.5f, 0.2f, 0f));
+
+        Assert.True(world.StepUntil(() => player.bagpack.WoodCount() == 1, 0.6f));
+        float first = world.Now;
+        world.RunSeconds(0.45f);
+        Assert.Equal(1, player.bagpack.WoodCount());
+
+        Assert.True(world.StepUntil(() => player.bagpack.WoodCount() == 2, 0.2f));
+        Assert.InRange(world.Now - first, 0.5f, 0.55f);
+    }
+
+    [Fact]
+    public void Neutral_wood_is_for_the_player_only_and_turns_its_colour_once_taken()
+    {
+        using var world = new CharacterWorld();
+        Character opponent = world.CreateCharacter(false, new Vector3(-5f, 0f, 0f));
+        Character player = world.CreateCharacter(true, new Vector3(5f, 0f, 0f), CharacterColor.RED);
+        world.SpawnWood(CharacterColor.NONE, new Vector3(-5.5f, 0.2f, 0f));
+        PickableWood forPlayer = world.SpawnWood(CharacterColor.NONE, new Vector3(5.5f, 0.2f, 0f));
+
+        world.RunSeconds(2f);
+
+        Assert.Equal(0, opponent.bagpack.WoodCount());
+        Assert.Equal(1, player.bagpack.WoodCount());
+        Assert.Equal(CharacterColor.RED, forPlayer.Color);
+        Assert.Same(CharacterWorld.Theme(CharacterColor.RED).treeMaterial, forPlayer.meshRenderer!.Material);
+        // Once stacked it is nobody's to find again, not even its own carrier's.
+        Assert.False(forPlayer.woodPickupTrigger!.Enabled);
+        Assert.False(forPlayer.collisionCollider!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false, 0.2f)]
+    [InlineData(true, 0.5f)]
+    public void A_new_piece_waits_before_it_can_be_taken(bool thrown, float delay)
+    {
+        using var world = new CharacterWorld();
+        PickableWood piece;
+        if (thrown)
+        {
+            Character victim = world.CreateCharacter(false, new Vector3(10f, 0f, 10f));
+            world.GiveWood(victim, 1);
+            piece = victim.bagpack.Pieces.First();
+            victim.GetStunned();
+        }
+        else
+        {
+            piece = world.SpawnWood(CharacterColor.BLUE, new Vector3(10f, 0.2f, 10f), takeable: false);
+        }
+
+        float start = world.Now;
+        world.StepUntil(() => piece.CanBePickedUp, delay - 0.05f);
+        Assert.False(piece.CanBePickedUp);
+        Assert.True(world.StepUntil(() => piece.CanBePickedUp, 0.1f));
+        Assert.InRange(world.Now - start, delay, delay + 0.02f);
+    }
+
+    [Fact]
+    public void Nothing_is_taken_while_the_character_is_stunned()
+    {
+        using var world = new CharacterWorld();
+        Character player = world.CreateCharacter(true, Vector3.Zero);
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(0.5f, 0.2f, 0f));
+        player.GetStunned();
+
+        world.RunSeconds(0.9f);
+        Assert.Equal(0, player.bagpack.WoodCount());
+
+        Assert.True(world.StepUntil(() => player.bagpack.WoodCount() == 1, 0.4f));
+    }
+}

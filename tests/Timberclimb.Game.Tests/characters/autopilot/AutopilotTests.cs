@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarnel.Constants;
+using Timberclimb.Engine.Physics;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Game.Tests.Characters;
+
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void It_gathers_wood_pours_it_into_its_bridge_and_walks_over_it()
+    {
+        using var world = new CharacterWorld(seed: 11);
+        (Character player, Autopilot pilot, Bridge bridge) = CreateMatch(world);
+
+        Assert.True(world.StepUntil(() => bridge.Activated, 60f), $"bridge at {bridge.Progress}, player carries {player.bagpack.WoodCount()}, doing {pilot.Goal}");
+        Assert.True(world.StepUntil(() => pilot.Goal == AutopilotGoal.CROSS, 1f));
+        Assert.True(world.StepUntil(() => Vector3.Distance(player.Transform.Position, FAR_END) < 0.5f, 10f));
+    }
+
+    [Fact]
+    public void It_cuts_its_trees_when_no_wood_lies_about()
+    {
+        using var world = new CharacterWorld(seed: 5);
+        (Character player, Autopilot pilot, Bridge _) = CreateMatch(world, pieces: 0);
+        SceneObject tree = world.CreateTreeCollider(CharacterColor.BLUE, new Vector3(8f, 0f, 8f));
+
+        world.RunSeconds(0.5f);
+        Assert.Equal(AutopilotGoal.TREE, pilot.Goal);
+        Assert.True(world.StepUntil(() => Vector3.Distance(player.Transform.Position, tree.Transform.Position) < player.CalculateTreeAttackRadius(), 10f));
+        world.RunSeconds(1f);
+        Assert.Equal(Vector2.Zero, pilot.Joystick.Direction);
+        Assert.True(pilot.Joystick.IsHeld);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_match()
+    {
+        Assert.Equal(Play(21), Play(21));
+    }
+
+    private static readonly Vector3 FAR_END = new(0f, 0f, -19f);
+
+    private static Vector3 Play(ulong seed)
+    {
+        using var world = new CharacterWorld(seed);
+        (Character player, _, _) = CreateMatch(world);
+        world.RunSeconds(15f);
+        return player.Transform.Position;
+    }
+
+    /// <summary>The player on the floor with its autopilot, scattered wood of its colour and a bridge of 5 pieces.</summary>
+    private static (Character Player, Autopilot Pilot, Bridge Bridge) CreateMatch(CharacterWorld world, int pieces = 6)
+    {
+        Character player = world.CreateCharacter(true, new Vector3(0f, 0f, 0f));
+        Bridge bridge = world.CreateBridge(CharacterColor.BLUE, 5, CharacterWorld.DRAIN_POSITION);
+        bridge.drainTrigger.SceneObject.AddComponent<BoxCollider>().IsTrigger = true;
+        var end = new SceneObject("FarEnd");
+        end.Transform.Position = FAR_END;
+        bridge.enemyWaypoints = [end];
+        player.CurrentBridge = bridge;
+
+        var controller = new PlayerController { character = player, speed = 2f };
+        new SceneObject("PlayerController").AddComponent(controller);
+        Autopilot pilot = new SceneObject("Autopilot").AddComponent<Autopilot>();
+
+        for (int i = 0; i < pieces; i++)
+        {
+            world.SpawnWood(CharacterColor.BLUE, new Vector3(-12f + (4.5f * i), 0.2f, 6f + (i % 3 * 3f)));
+        }
+
+        return (player, pilot, bridge);
+    }
+}

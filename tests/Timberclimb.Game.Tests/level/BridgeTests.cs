@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tarnel.Constants;
+using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Rendering;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Game.Tests.LevelObjects;
+
+public sealed class BridgeTests
+{
+    [Fact]
+    public void A_claimed_bridge_wears_its_colour_and_starts_empty()
+    {
+        using var level = new LevelWorld();
+        Bridge bridge = level.AddBridge(CharacterColor.NONE, 16, Vector3.Zero);
+        bridge.SetProgress(0.5f);
+        bridge.Activate();
+
+        bridge.Initialize(CharacterColor.BLUE);
+
+        var blue = level.ThemeOf(CharacterColor.BLUE);
+        Assert.Same(blue.bridgeMaterial, bridge.bridgeNormalMesh.Material);
+        Assert.Same(blue.bridgeTransparentMaterial, bridge.bridgeTransparentMesh.Material);
+        Assert.Equal(blue.bridgeTriggerOutlineColor, bridge.metadataCanvas.outlineImage.Color);
+        Assert.Equal(blue.bridgeTriggerInnerColor, bridge.metadataCanvas.innerImage.Color);
+        Assert.Equal(1f / 16, bridge.ProgressPerWood);
+        Assert.False(bridge.Activated);
+        Assert.Equal(0f, bridge.Progress);
+        Assert.Equal(0f, bridge.scaleWrapper.Transform.LocalScale.Z);
+        Assert.Equal("16", bridge.metadataCanvas.progressText.Text);
+        Assert.True(bridge.metadataCanvas.progressText.SceneObject.ActiveSelf);
+        Assert.False(bridge.activeArrowsGob.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_change_of_progress_flashes_the_bridge_own_white_overlay()
+    {
+        using var level = new LevelWorld();
+        Bridge first = level.AddBridge(CharacterColor.BLUE, 10, Vector3.Zero);
+        Bridge second = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(10f, 0f, 0f));
+        level.Host.RunSeconds(0.5f);
+
+        first.SetProgress(0.3f);
+
+        Material flashed = first.bridgeWhiteMesh.Material!;
+        Assert.Equal(Bridge.BRIDGE_WHITE_MAX, flashed.Color);
+        Assert.Equal(Bridge.BRIDGE_WHITE_MIN, second.bridgeWhiteMesh.Material!.Color);
+        Assert.NotSame(flashed, second.bridgeWhiteMesh.Material);
+        level.Host.RunSeconds(0.35f);
+        Assert.Equal(Bridge.BRIDGE_WHITE_MIN, flashed.Color);
+    }
+
+    [Fact]
+    public void Activation_fills_the_bridge_shows_its_arrows_and_sends_the_sparkles_along_it()
+    {
+        using var level = new LevelWorld();
+        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 10, Vector3.Zero);
+        bridge.SetProgress(1.08f);
+
+        bridge.Activate();
+
+        Assert.True(bridge.Activated);
+        Assert.Equal(1f, bridge.Progress);
+        Assert.Equal(1f, bridge.scaleWrapper.Transform.LocalScale.Z);
+        Assert.True(bridge.activeArrowsGob.ActiveSelf);
+        Assert.False(bridge.metadataCanvas.progressText.SceneObject.ActiveSelf);
+        Assert.All(bridge.activationPSs, effect => Assert.True(effect.IsPlaying));
+        level.Host.RunSeconds(1.05f);
+        for (int i = 0; i < 2; i++)
+        {
+            Vector3 target = bridge.activationPSsTargetTransforms[i].Position;
+            Assert.True(Vector3.Distance(target, bridge.activationPSs[i].Transform.Position) < 1e-3f);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_far_end_reports_the_first_character_of_the_bridge_colour_only(bool playerFirst)
+    {
+        using var level = new LevelWorld();
+        Character red = level.AddCharacter("Red", CharacterColor.RED);
+        Character player = level.AddCharacter("Player", CharacterColor.BLUE, isPlayer: true);
+        Character opponent = level.AddCharacter("Opponent", CharacterColor.BLUE);
+        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(0f, 0f, 30f));
+        SceneObject end = bridge.GetComponentInChildren<EndOfBridgeTrigger>()!.SceneObject;
+        var marker = bridge.platformActivatorCanvas;
+        Color before = marker.innerImage.Color;
+        Vector3 farEnd = new(0f, 0f, 50f);
+
+        red.Transform.Position = farEnd;
+        level.Host.StepFrames(5);
+        Assert.True(end.ActiveSelf);
+
+        (playerFirst ? player : opponent).Transform.Position = farEnd;
+        level.Host.StepFrames(5);
+        Assert.False(end.ActiveSelf);
+        (playerFirst ? opponent : player).Transform.Position = farEnd;
+        level.Host.StepFrames(5);
+
+        // The match manager connects only the player, and the marker takes the colours when it does.
+        Color expected = playerFirst ? level.ThemeOf(CharacterColor.BLUE).bridgeTriggerInnerColor : before;
+        Assert.Equal(expected, marker.innerImage.Color);
+    }
+
+    [Fact]
+    public void A_collapsed_bridge_disappears_and_its_falling_segments_are_removed_six_seconds_later()
+    {
+        using var level = new LevelWorld();
+        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f));
+        bridge.Transform.Rotation = Rotations.FromEuler(new Vector3(0f, 90f, 0f));
+
+        bridge.BreakBridge();
+
+        var segments = level.World.FindFirst<SubdividedBridge>()!;
+        Assert.Equal(bridge.Transform.Position, segments.Transform.Position);
+        Assert.True(Quaternion.Dot(bridge.Transform.Rotation, segments.Transform.Rotation) > 0.99999f);
+        Assert.All(segments.meshRenderers, r => Assert.Same(level.ThemeOf(CharacterColor.BLUE).bridgeMaterial, r.Material));
+        Assert.False(bridge.metadataCanvas.SceneObject.ActiveSelf);
+        Assert.False(bridge.activeArrowsGob.ActiveSelf);
+        Assert.False(bridge.bridgeNormalMesh.Enabled);
+        Assert.False(bridge.bridgeTransparentMesh.Enabled);
+        Assert.False(bridge.bridgeWhiteMesh.Enabled);
+
+        level.Host.StepFrames(3);
+        Assert.All(segments.rbs, rb => Assert.True(rb.Velocity.Y > 0f, "the segments are flung up"));
+        level.Host.RunSeconds(5.8f);
+        Assert.False(segments.SceneObject.IsDestroyed);
+        level.Host.RunSeconds(0.3f);
+        Assert.True(segments.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_arrows_scroll_with_the_frame_time()
+    {
+        using var level = new LevelWorld();
+        var arrows = new Material("arrows", Color.White);
+        var animator = new SceneObject("Arrows").AddComponent<BridgeArrowsMaterialOffsetAnimator>();
+        animator.material = arrows;
+        animator.speed = new Vector2(0f, -1.5f);
+        level.Host.StepFrame();
+        Vector2 start = arrows.GetTextureOffset(Material.BASE_MAP);
+
+        level.Host.StepFrames(60);
+
+        Vector2 moved = arrows.GetTextureOffset(Material.BASE_MAP) - start;
+        Assert.True(Vector2.Distance(new Vector2(0f, -1.5f), moved) < 1e-3f, $"moved {moved}");
+    }
+}

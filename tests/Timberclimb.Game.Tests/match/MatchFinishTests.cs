@@ -1,0 +1,42 @@
+using Tarnel.Constants;
+using Timberclimb.Engine.Haptics;
+
+namespace Timberclimb.Game.Tests.Match;
+
+public sealed class MatchFinishTests
+{
+    private const string NO_DIALOG = "The level-completed dialog could not be created.";
+
+    [Theory]
+    [InlineData(true, "LEVEL_WIN_1", HapticPreset.MediumImpact, 5, 2.5f)]
+    [InlineData(false, "LEVEL_FAILED", HapticPreset.HeavyImpact, 3, 1.5f)]
+    public void A_finished_match_advances_the_counters_and_plays_its_feedback_before_the_dialog_is_asked_for(
+        bool success, string sound, HapticPreset pulse, int pulses, float dialogDelay)
+    {
+        using var match = new MatchFixture();
+        Storage.TutorialCompleted.Value = true;
+        Storage.LevelTotal.Value = 4;
+        Storage.PlayerColorIndex.Value = 5;
+        match.Constants.templates.levels = [match.AddSimpleLevel("L0")];
+        match.StartAndLoad();
+        match.Match.StartGame();
+        HapticsSystem.Of(match.World).Clear();
+
+        match.Match.FinishGame(success);
+        match.Host.StepFrame();
+        Assert.Equal((5, 6), (Storage.LevelTotal.Value, Storage.PlayerColorIndex.Value));
+        Assert.Equal(CharacterColor.BLUE, match.Match.CharacterColor_Player); // the next match's colour already
+        Assert.Equal(success ? [sound] : [], match.Sound.PlayedClips);
+
+        match.Host.RunSeconds(dialogDelay - 0.1f);
+        Assert.DoesNotContain(NO_DIALOG, match.Warnings);
+        match.Host.RunSeconds(0.15f);
+
+        Assert.Contains(NO_DIALOG, match.Warnings);
+        Assert.Equal([sound], match.Sound.PlayedClips);
+        HapticsSystem haptics = HapticsSystem.Of(match.World);
+        Assert.Equal(pulses, haptics.Count);
+        Assert.Equal(pulse, haptics[0].Preset);
+        Assert.True(match.Match.GameRunning); // characters still on their way keep moving
+    }
+}
