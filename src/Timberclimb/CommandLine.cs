@@ -29,6 +29,7 @@ public static class CommandLine
             developer,
         };
 
+        root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));
         root.SetAction(parse => Play(new GameOptions(parse.GetValue(dataDir), parse.GetValue(seed), parse.GetValue(developer)), output, error));
 
         ParseResult result = root.Parse(args);

@@ -1,0 +1,51 @@
+using Tarnel.Constants;
+using Tarnel.Constants.Generated;
+using Timberclimb.Content.Flags;
+using Timberclimb.Content.Prefabs;
+using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Rendering;
+using Timberclimb.Engine.Templates;
+
+namespace Timberclimb.Content.Constants;
+
+/// <summary>Fills the constants asset from the content: themes, materials, colours, templates, sprites and curves.</summary>
+public static class ConstFactory
+{
+    public static Const Create(ContentAssets assets, Templates templates) => new()
+    {
+        colorThemes = assets.Themes,
+        materials = new Materials
+        {
+            cube = [assets.Materials.Platform, assets.Materials.PlatformSide, assets.Materials.Finish, assets.Materials.Podium],
+            treeLogMaterial = assets.Materials.TreeLog,
+        },
+        colors = new Colors
+        {
+            white = Color.White,
+            black = Color.Black,
+            settings_icon_active = Color.White,
+            settings_icon_inactive = Color.White.WithAlpha(0.4f),
+            buttonLevelLabelActive = Color.White,
+            buttonLevelLabelInactive = Color.FromHex("#B8BEC6"),
+        },
+        templates = templates,
+        sprites = new Sprites
+        {
+            flags = FlagCatalog.CreateSprites(),
+            buttonGreen = new Sprite("UI/ButtonGreen", 256, 96),
+            buttonGrey = new Sprite("UI/ButtonGrey", 256, 96),
+        },
+        curves = ContentCurves.Create(),
+        dialogs = new Dialogs { dialogs = [] },
+    };
+
+    /// <summary>The templates table; levels that failed their checks are simply not in it.</summary>
+    public static Templates CreateTemplates(TemplateLibrary library, IReadOnlyList<Template> levels, Template? tutorial, Template? test) => new()
+    {
+        treeTemplate = library.Load(TemplatePaths.TREE)!,
+        subdividedBridge = library.Load(TemplatePaths.SUBDIVIDED_BRIDGE)!,
+        levels = [.. levels],
+        tutorialLevel0 = tutorial!,
+        testLevel = test!,
+    };
+}

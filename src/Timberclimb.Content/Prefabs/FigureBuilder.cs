@@ -1,0 +1,49 @@
+using System.Numerics;
+using Timberclimb.Content.Rendering;
+using Timberclimb.Engine.Animation;
+using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Rendering;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.UI;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Content.Prefabs;
+
+/// <summary>What a racing character and its podium figure share: the posed body and the name and flag over its head.</summary>
+public static class FigureBuilder
+{
+    public const float BODY_HEIGHT = 1.8f;
+
+    /// <summary>Over the head, clear of a tall stack of wood.</summary>
+    public static readonly Vector3 NAME_TAG_POSITION = new(0f, 2.7f, 0f);
+
+    public static SkinnedMeshRenderer Body(SceneObject parent, AnimationController animator, ContentAssets assets)
+    {
+        SceneObject body = SceneBuild.Child(parent, "Body");
+        SkinnedMeshRenderer renderer = body.AddComponent<SkinnedMeshRenderer>();
+        renderer.MeshKey = MeshKeys.CHARACTER;
+        renderer.Material = assets.Neutral.playerMaterial;
+        renderer.Animator = animator;
+        return renderer;
+    }
+
+    public static AnimationController Animator(SceneObject target, ContentAssets assets)
+    {
+        AnimationController animator = target.AddComponent<AnimationController>();
+        animator.Definition = assets.CharacterAnimation;
+        return animator;
+    }
+
+    /// <summary>The nickname with a flag to its left, on a world canvas that keeps turned toward the camera.</summary>
+    public static PlayerMetadataCanvas NameTag(SceneObject parent)
+    {
+        Canvas canvas = SceneBuild.WorldCanvas(parent, "NameTag", NAME_TAG_POSITION, Quaternion.Identity, sortOrder: 1);
+        PlayerMetadataCanvas tag = canvas.SceneObject.AddComponent<PlayerMetadataCanvas>();
+        tag.nicknameText = SceneBuild.Label(canvas.SceneObject, "Nickname", string.Empty, 40f, Color.White);
+        tag.nicknameText.Transform.LocalPosition = new Vector3(22f, 0f, 0f);
+        tag.flagIcon = SceneBuild.Image(canvas.SceneObject, "Flag", Color.White);
+        tag.flagIcon.Transform.LocalPosition = new Vector3(-70f, 0f, 0f);
+        tag.flagIcon.Transform.LocalScale = new Vector3(48f, 32f, 1f);
+        return tag;
+    }
+}

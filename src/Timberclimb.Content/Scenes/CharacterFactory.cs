@@ -1,0 +1,112 @@
+using System.Numerics;
+using Timberclimb.Content.Layers;
+using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Tuning;
+using Timberclimb.Engine.Animation;
+using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Navigation;
+using Timberclimb.Engine.Physics;
+using Timberclimb.Engine.Rendering;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Content.Scenes;
+
+/// <summary>
+/// Builds a racing character: the root the navigation agent walks (its position is the feet), and under it the
+/// active wrapper with everything that shows and collides during a match — the body, the hitbox the bridges'
+/// triggers look for, the stun volume, the back-pack, the sword and the name tag.
+/// </summary>
+public static class CharacterFactory
+{
+    public const float BODY_RADIUS = 0.4f;
+    public const float STUN_TRIGGER_RADIUS = 0.5f;
+
+    /// <summary>The top of the back, where the first piece of the stack lies.</summary>
+    public static readonly Vector3 BAGPACK_POSITION = new(0f, 1.05f, -0.42f);
+
+    public static readonly Vector3 SWORD_POSITION = new(0.45f, 1f, 0.25f);
+
+    public static Character Build(SceneObject parent, string name, bool isPlayer, ContentAssets assets)
+    {
+        SceneObject root = SceneBuild.Child(parent, name);
+        NavAgent agent = root.AddComponent<NavAgent>();
+        agent.Speed = isPlayer ? GameTuning.PLAYER_AGENT_SPEED : GameTuning.OPPONENT_AGENT_SPEED;
+        agent.Acceleration = GameTuning.AGENT_ACCELERATION;
+        agent.Radius = GameTuning.AGENT_RADIUS;
+        agent.StoppingDistance = isPlayer ? GameTuning.PLAYER_STOPPING_DISTANCE : GameTuning.OPPONENT_STOPPING_DISTANCE;
+        agent.ObstacleAvoidance = NavAvoidanceType.Separation;
+
+        RigidBody body = root.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        AnimationController animator = FigureBuilder.Animator(root, assets);
+
+        SceneObject wrapper = SceneBuild.Child(root, "ActiveWrapper");
+        SkinnedMeshRenderer bodyMesh = FigureBuilder.Body(wrapper, animator, assets);
+        OutlineEffect outline = wrapper.AddComponent<OutlineEffect>();
+        outline.Color = Color.White;
+        outline.Width = isPlayer ? 5f : 3f;
+        outline.Enabled = false;
+
+        SceneObject hitbox = SceneBuild.Child(wrapper, "Hitbox");
+        hitbox.Tag = Character.CHARACTER_TAG;
+        hitbox.Layer = ContentLayers.CHARACTER;
+        CapsuleCollider capsule = hitbox.AddComponent<CapsuleCollider>();
+        capsule.Radius = BODY_RADIUS;
+        capsule.Height = FigureBuilder.BODY_HEIGHT;
+        capsule.Center = new Vector3(0f, FigureBuilder.BODY_HEIGHT * 0.5f, 0f);
+
+        SceneObject stunVolume = SceneBuild.Child(wrapper, "StunTrigger", new Vector3(0f, 0.9f, 0f));
+        stunVolume.Layer = ContentLayers.CHARACTER_STUN_TRIGGER;
+        SphereCollider stunSphere = stunVolume.AddComponent<SphereCollider>();
+        stunSphere.IsTrigger = true;
+        stunSphere.Radius = STUN_TRIGGER_RADIUS;
+        CharacterStunTrigger stunTrigger = stunVolume.AddComponent<CharacterStunTrigger>();
+
+        CharacterBagpack bagpack = SceneBuild.Child(wrapper, "Bagpack", BAGPACK_POSITION).AddComponent<CharacterBagpack>();
+        TrailRenderer swordTrail = BuildSword(wrapper, assets);
+        PlayerMetadataCanvas nameTag = FigureBuilder.NameTag(wrapper);
+
+        Character character = root.AddComponent<Character>();
+        character.isPlayer = isPlayer;
+        character.activeWrapper = wrapper;
+        character.rb = body;
+        character.collisionCollider = capsule;
+        character.bodyMeshRenderer = bodyMesh;
+        character.agent = agent;
+        character.animator = animator;
+        character.bagpack = bagpack;
+        character.swordTrail = swordTrail;
+        character.characterOutline = outline;
+        character.playerMetadataCanvas = nameTag;
+        character.attackCheckInterval = GameTuning.ATTACK_CHECK_INTERVAL;
+        character.attackSpeed = GameTuning.ATTACK_SPEED;
+        character.stunCheckInterval = GameTuning.STUN_CHECK_INTERVAL;
+        character.stunCheckRadius = GameTuning.STUN_CHECK_RADIUS;
+        character.treeSearchRadius = GameTuning.TREE_SEARCH_RADIUS;
+        character.pickupRadius = GameTuning.PICKUP_RADIUS;
+        character.pickupInterval = GameTuning.PICKUP_INTERVAL;
+
+        stunTrigger.character = character;
+        bagpack.character = character;
+        root.AddComponent<CharacterWoodPickup>().character = character;
+        return character;
+    }
+
+    /// <summary>The sword in the right hand; its trail shows only during a swing.</summary>
+    private static TrailRenderer BuildSword(SceneObject wrapper, ContentAssets assets)
+    {
+        SceneObject sword = SceneBuild.Child(wrapper, "Sword", SWORD_POSITION);
+        SceneBuild.AddMesh(sword, MeshKeys.SWORD, assets.Materials.Sword);
+        SceneObject tip = SceneBuild.Child(sword, "Tip", new Vector3(0f, 0f, 1f));
+        TrailRenderer trail = tip.AddComponent<TrailRenderer>();
+        trail.Time = 0.15f;
+        trail.StartWidth = 0.3f;
+        trail.EndWidth = 0f;
+        trail.Material = assets.Materials.Trail;
+        trail.ColorGradient = new Gradient((0f, Color.White.WithAlpha(0.9f)), (1f, Color.White.WithAlpha(0f)));
+        return trail;
+    }
+}

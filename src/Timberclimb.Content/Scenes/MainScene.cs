@@ -1,0 +1,83 @@
+using Tarnel.Constants;
+using Tarnel.Pool;
+using Timberclimb.Content.Tuning;
+using Timberclimb.Engine.Audio;
+using Timberclimb.Engine.Navigation;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Content.Scenes;
+
+/// <summary>
+/// The recipe of "Tarnel_MainScene": the match manager with the player's character and five opponents, the camera
+/// rig, the navigation surface, the managers of sound, input, settings, dialogs and the pool, the HUD and the
+/// loading cover. The roots are made in the order their creation steps need each other: the constants first, so
+/// that everything after can read them, and the match manager last, with all it refers to in place.
+/// </summary>
+public static class MainScene
+{
+    public const int OPPONENTS = 5;
+
+    public static void Build(Const constants, ContentAssets assets)
+    {
+        new SceneObject("References").AddComponent(new ScriptableReferences { _const = constants });
+        new SceneObject("ShaderReferences").AddComponent(new ShaderReferences { materials = assets.Materials.All });
+        new SceneObject("GameSettings").AddComponent<GameSettings>();
+        BuildAudio();
+        new SceneObject("Controls").AddComponent<Controls>();
+        new SceneObject("GamePool").AddComponent<GamePool>();
+
+        NavigationSurface surface = new SceneObject("NavigationSurface").AddComponent<NavigationSurface>();
+        surface.Settings = new NavBuildSettings { AgentRadius = GameTuning.AGENT_RADIUS };
+
+        // Before the characters: their name tags turn toward the main camera from their creation on.
+        (GameCamera _, SceneObject woodStackOffset) = CameraRigFactory.Build();
+
+        var characters = new SceneObject("Characters");
+        Character player = CharacterFactory.Build(characters, "Player", isPlayer: true, assets);
+        PlayerController controller = player.SceneObject.AddComponent<PlayerController>();
+        controller.character = player;
+        controller.speed = GameTuning.PLAYER_CONTROLLER_SPEED;
+        controller.targetTransform = new SceneObject("PlayerTarget").Transform;
+        controller.woodStackCameraOffsetWrapper = woodStackOffset;
+
+        var opponents = new EnemyController[OPPONENTS];
+        var all = new List<Character> { player };
+        for (int i = 0; i < OPPONENTS; i++)
+        {
+            Character opponent = CharacterFactory.Build(characters, "Opponent" + (i + 1), isPlayer: false, assets);
+            EnemyController brain = opponent.SceneObject.AddComponent<EnemyController>();
+            brain.character = opponent;
+            brain.woodPickupSearchDefaultRadius = GameTuning.OPPONENT_WOOD_SEARCH_RADIUS;
+            brain.treeSearchDefaultRadius = GameTuning.OPPONENT_TREE_SEARCH_RADIUS;
+            brain.searchRadiusIncreaseAmount = GameTuning.OPPONENT_SEARCH_RADIUS_INCREASE;
+            brain.searchInterval = GameTuning.OPPONENT_SEARCH_INTERVAL;
+            opponents[i] = brain;
+            all.Add(opponent);
+        }
+
+        HudFactory.BuildHud(player, controller.joystick, assets, constants.sprites);
+        HudFactory.BuildDialogLayer();
+        WhiteLoadingBackground cover = HudFactory.BuildLoadingCover();
+
+        GMgr match = new SceneObject("GMgr").AddComponent<GMgr>();
+        match.playerController = controller;
+        match.enemyControllers = opponents;
+        match.AllCharacters = all;
+        match.navigationSurface = surface;
+        match.loading = cover;
+    }
+
+    /// <summary>The music source loops; the effects source plays the one-shots the sound manager queues.</summary>
+    private static void BuildAudio()
+    {
+        var root = new SceneObject("AudioManager");
+        AudioSource music = SceneBuild.Child(root, "Music").AddComponent<AudioSource>();
+        music.Loop = true;
+        music.Volume = 0.5f;
+        AudioSource effects = SceneBuild.Child(root, "Effects").AddComponent<AudioSource>();
+        AudioManager manager = root.AddComponent<AudioManager>();
+        manager.musicAudioSource = music;
+        manager.fxAudioSource = effects;
+    }
+}

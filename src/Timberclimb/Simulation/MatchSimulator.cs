@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using System.Numerics;
+using Timberclimb.Content;
+using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Hosting;
+using Timberclimb.Engine.Logging;
+using Timberclimb.Engine.Storage;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Simulation;
+
+/// <summary>
+/// Plays matches headless in fast time with the autopilot at the player's controls, one after the other as the
+/// game would: load, press play, race, finish, next level. Collects what the report needs.
+/// </summary>
+public sealed class MatchSimulator
+{
+    /// <summary>A match that has not ended after ten minutes of game time counts as one that never ends.</summary>
+    public const float MATCH_TIME_LIMIT = 600f;
+
+    /// <summary>An opponent that has not moved this far in <see cref="STUCK_SECONDS"/> of racing counts as stuck.</summary>
+    public const float STUCK_DISTANCE = 0.01f;
+
+    public const float STUCK_SECONDS = 10f;
+
+    private const float FRAME_SECONDS = 1f / 60f;
+
+    /// <summary>Long enough for the level-completed dialog's moment (2.5 s after a win) to pass.</summary>
+    private const float AFTER_FINISH_SECONDS = 3f;
+
+    /// <summary>Level loads and the first moments of a match build objects; the steady state starts after them.</summary>
+    private const float STEADY_AFTER_START = 3f;
+
+    private readonly SimulationOptions options;
+    private readonly List<Character> opponents = [];
+    private readonly List<Vector3> lastPositions = [];
+    private readonly List<float> stillSeconds = [];
+    private readonly List<bool> counted = [];
+    private World world = null!;
+    private HeadlessHost host = null!;
+    private bool levelLoaded;
+    private long steadyFrames;
+    private long steadyBytes;
+
+    public MatchSimulator(SimulationOptions options) => this.options = options;
+
+    /// <summary>Lines the game logged as warnings or errors, for the report.</summary>
+    public List<string> Warnings { get; } = [];
+
+    /// <summary>Plays the matches; <paramref name="progress"/> hears (matches done, matches asked) after each.</summary>
+    public SimulationReport Run(Action<int, int>? progress = null)
+    {
+        var report = new SimulationReport();
+        IKeyValueStore store = options.DataDir != null
+            ? SqliteKeyValueStore.Open(DataFolder.Resolve(options.DataDir), Warnings.Add)
+            : new InMemoryKeyValueStore();
+        world = new World(new WorldOptions { Seed = options.Seed, Store = store, OwnsStore = true });
+        try
+        {
+            world.Log.Written += OnLog;
+            host = new HeadlessHost(world, FRAME_SECONDS);
+            var wall = Stopwatch.StartNew();
+
+            GameContent.Install(world);
+            if (options.Level is int level)
+            {
+                PinLevel(level);
+            }
+
+            GMgr.OnAfterLevelLoaded += OnAfterLevelLoaded;
+            world.Scenes.LoadScene(GameContent.MAIN_SCENE);
+            PlayerController? controls = PlayerController.Instance;
+            if (controls == null)
+            {
+                report.Problems.Add("The main scene has no player controller: nothing to play.");
+                return report;
+            }
+
+            controls.SceneObject.AddComponent(new Autopilot { playerController = controls });
+
+            for (int i = 0; i < options.Matches; i++)
+            {
+                report.Matches.Add(PlayOne());
+                progress?.Invoke(i + 1, options.Matches);
+            }
+
+            report.WallSeconds = wall.Elapsed.TotalSeconds;
+            report.Frames = world.Clock.FrameCount;
+            report.Exceptions = world.ExceptionCount;
+            report.BytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0;
+            return report;
+        }
+        finally
+        {
+            GMgr.OnAfterLevelLoaded -= OnAfterLevelLoaded;
+            world.Dispose();
+        }
+    }
+
+    private MatchRecord PlayOne()
+    {
+        GMgr? mgr = GMgr.Instance;
+        if (!RunUntil(() => levelLoaded, 30f) || mgr == null || mgr.CurrentLevel == null)
+        {
+            return new MatchRecord(-1, "(no level)", false, 0f, 0, false, 0);
+        }
+
+        levelLoaded = false;
+        string levelName = mgr.TutorialActive ? "tutorial" : mgr.CurrentLevel.SceneObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal);
+        int levelIndex = mgr.TutorialActive ? -1 : mgr.LevelTotalCached;
+        if (!mgr.TutorialActive)
+        {
+            // The autopilot presses play like a player would; the tutorial starts by itself.
+            UIMgr.Instance?.PlayClicked();
+        }
+
+        RunUntil(() => mgr.GameRunning, 10f);
+        float start = world.Clock.Time;
+        FinishPlatform? finish = mgr.CurrentLevel.FinishPlatform;
+        TrackOpponents(mgr);
+
+        bool ended = RunUntil(() => finish == null || finish.GameCompleted, MATCH_TIME_LIMIT, countSteady: true, start: start);
+        float length = world.Clock.Time - start;
+        int place = mgr.PodiumPosition;
+        int stuck = CountedStuck();
+
+        // Give the finish its moment (sound, vibration, the dialog request), then close the match and load on.
+        RunUntil(static () => false, AFTER_FINISH_SECONDS);
+        if (options.Level is int level)
+        {
+            PinLevel(level);
+        }
+
+        mgr.LoadLevel();
+        return new MatchRecord(levelIndex, levelName, ended, length, place, ended && place == 1, stuck);
+    }
+
+    /// <summary>Every match of a pinned run plays the same level, the tutorial taken as done.</summary>
+    private static void PinLevel(int level)
+    {
+        Storage.TutorialCompleted.Value = true;
+        Storage.LevelTotal.Value = level;
+    }
+
+    private bool RunUntil(Func<bool> done, float gameSeconds, bool countSteady = false, float start = 0f)
+    {
+        float until = world.Clock.Time + gameSeconds;
+
+        // Frames as well as game time bound the wait: a game clock frozen by a pause must not hang the run.
+        long frameLimit = (long)(gameSeconds / FRAME_SECONDS * 2f) + 10;
+        for (long frame = 0; !done(); frame++)
+        {
+            if (world.Clock.Time >= until || frame >= frameLimit)
+            {
+                return false;
+            }
+
+            bool steady = countSteady && world.Clock.Time - start >= STEADY_AFTER_START;
+            long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            host.StepFrame();
+            if (steady)
+            {
+                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyFrames++;
+            }
+
+            if (countSteady)
+            {
+                WatchOpponents();
+            }
+        }
+
+        return true;
+    }
+
+    private void TrackOpponents(GMgr mgr)
+    {
+        opponents.Clear();
+        lastPositions.Clear();
+        stillSeconds.Clear();
+        counted.Clear();
+        foreach (Character character in mgr.CharactersOnLevel)
+        {
+            if (!character.isPlayer)
+            {
+                opponents.Add(character);
+                lastPositions.Add(character.Transform.Position);
+                stillSeconds.Add(0f);
+                counted.Add(false);
+            }
+        }
+    }
+
+    /// <summary>An opponent still in the race that stands still for ten seconds of racing is stuck (counted once a match).</summary>
+    private void WatchOpponents()
+    {
+        float dt = world.Clock.DeltaTime;
+        for (int i = 0; i < opponents.Count; i++)
+        {
+            Character c = opponents[i];
+            if (c.IsFinished || c.IsDestroyed)
+            {
+                stillSeconds[i] = 0f;
+                continue;
+            }
+
+            Vector3 now = c.Transform.Position;
+            if (Vector3.Distance(now, lastPositions[i]) >= STUCK_DISTANCE)
+            {
+                lastPositions[i] = now;
+                stillSeconds[i] = 0f;
+                continue;
+            }
+
+            stillSeconds[i] += dt;
+            if (stillSeconds[i] >= STUCK_SECONDS)
+            {
+                counted[i] = true;
+            }
+        }
+    }
+
+    private int CountedStuck()
+    {
+        int n = 0;
+        foreach (bool c in counted)
+        {
+            n += c ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private void OnAfterLevelLoaded() => levelLoaded = true;
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level != LogLevel.Info && Warnings.Count < 200)
+        {
+            Warnings.Add($"[{level}] {message}");
+        }
+    }
+}

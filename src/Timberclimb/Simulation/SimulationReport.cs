@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Timberclimb.Simulation;
+
+/// <summary>The figures of a simulate run, as text for a person and as one JSON line for a program.</summary>
+public sealed class SimulationReport
+{
+    public List<MatchRecord> Matches { get; } = [];
+
+    public int Exceptions { get; set; }
+
+    public long Frames { get; set; }
+
+    public double WallSeconds { get; set; }
+
+    /// <summary>Bytes allocated per frame while matches were running (level loads excluded).</summary>
+    public double BytesPerFrame { get; set; }
+
+    public List<string> Problems { get; } = [];
+
+    public int Ended => Matches.Count(m => m.Ended);
+
+    public int Wins => Matches.Count(m => m.Won);
+
+    public int StuckOpponents => Matches.Sum(m => m.StuckOpponents);
+
+    public double FramesPerSecond => WallSeconds > 0 ? Frames / WallSeconds : 0;
+
+    /// <summary>How many matches ended with the player on no podium place (0) or on place 1, 2 and 3.</summary>
+    public int[] Podium
+    {
+        get
+        {
+            int[] counts = new int[4];
+            foreach (MatchRecord m in Matches)
+            {
+                counts[Math.Clamp(m.PodiumPlace, 0, 3)]++;
+            }
+
+            return counts;
+        }
+    }
+
+    public bool Succeeded => Exceptions == 0 && Ended == Matches.Count;
+
+    public static float Percentile(IReadOnlyList<float> sorted, double p)
+    {
+        if (sorted.Count == 0)
+        {
+            return 0f;
+        }
+
+        int index = (int)Math.Ceiling(p * sorted.Count) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Count - 1)];
+    }
+
+    public string ToText()
+    {
+        var text = new StringBuilder();
+        List<float> lengths = EndedLengths();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Matches played: {Matches.Count}, ended: {Ended}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Match length (game seconds): median {Percentile(lengths, 0.5):0.0}, p95 {Percentile(lengths, 0.95):0.0}");
+        int[] podium = Podium;
+        text.AppendLine(CultureInfo.InvariantCulture, $"Player: {Wins} wins; podium places 1st {podium[1]}, 2nd {podium[2]}, 3rd {podium[3]}, none {podium[0]}");
+        foreach (IGrouping<int, MatchRecord> level in Matches.GroupBy(m => m.LevelIndex).OrderBy(g => g.Key))
+        {
+            List<float> levelLengths = level.Where(m => m.Ended).Select(m => m.LengthSeconds).Order().ToList();
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {level.First().LevelName}: {level.Count()} played, {level.Count(m => m.Won)} won, median {Percentile(levelLengths, 0.5):0.0} s");
+        }
+
+        text.AppendLine(CultureInfo.InvariantCulture, $"Opponents stuck: {StuckOpponents}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Exceptions: {Exceptions}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Simulated frames per second: {FramesPerSecond:0}; bytes allocated per running frame: {BytesPerFrame:0.0}");
+        foreach (string problem in Problems)
+        {
+            text.AppendLine(problem);
+        }
+
+        return text.ToString();
+    }
+
+    public string ToJson()
+    {
+        List<float> lengths = EndedLengths();
+        var levels = Matches.GroupBy(m => m.LevelName).ToDictionary(
+            g => g.Key,
+            g => new
+            {
+                matches = g.Count(),
+                wins = g.Count(m => m.Won),
+                median_length_s = Math.Round(Percentile(g.Where(m => m.Ended).Select(m => m.LengthSeconds).Order().ToList(), 0.5), 2),
+            });
+        return JsonSerializer.Serialize(new
+        {
+            matches = Matches.Count,
+            ended = Ended,
+            exceptions = Exceptions,
+            wins = Wins,
+            podium = Podium,
+            median_length_s = Math.Round(Percentile(lengths, 0.5), 2),
+            p95_length_s = Math.Round(Percentile(lengths, 0.95), 2),
+            stuck_opponents = StuckOpponents,
+            frames_per_second = Math.Round(FramesPerSecond),
+            bytes_per_frame = Math.Round(BytesPerFrame, 1),
+            levels,
+        });
+    }
+
+    private List<float> EndedLengths() => Matches.Where(m => m.Ended).Select(m => m.LengthSeconds).Order().ToList();
+}

@@ -1,0 +1,69 @@
+using Timberclimb.Content.Levels;
+
+namespace Timberclimb.Game.Tests.Content;
+
+public sealed class LevelFilesTests
+{
+    public static TheoryData<string> FileNames => [.. LevelFiles.ReadEmbedded().Select(f => f.FileName)];
+
+    public static TheoryData<string> RegularFileNames =>
+        [.. LevelFiles.ReadEmbedded().Select(f => LevelFileReader.Read(f.FileName, f.Json).Level!).Where(l => l.Role == LevelRole.Regular).Select(l => l.FileName)];
+
+    [Theory]
+    [MemberData(nameof(FileNames))]
+    public void Every_level_file_passes_its_checks(string fileName)
+    {
+        LevelFileResult result = Read(fileName);
+
+        Assert.True(result.IsValid, result.Problem?.Message);
+    }
+
+    [Fact]
+    public void The_rotation_has_at_least_eight_levels_a_tutorial_and_a_test_level()
+    {
+        using var world = new ContentWorld();
+
+        Assert.Empty(world.Errors);
+        Assert.True(world.Content.Levels.Regular.Count >= 8);
+        Assert.Equal(LevelRole.Tutorial, world.Content.Levels.Tutorial?.Role);
+        Assert.Equal(LevelRole.Test, world.Content.Levels.Test?.Role);
+        Assert.Equal(world.Content.Levels.Regular.Select(l => l.TemplatePath), world.Content.Constants.templates.levels.Select(t => t.Path));
+        Assert.Equal(world.Content.Levels.Tutorial!.TemplatePath, world.Content.Constants.templates.tutorialLevel0.Path);
+    }
+
+    [Theory]
+    [MemberData(nameof(RegularFileNames))]
+    public void A_regular_level_climbs_two_to_four_platforms_and_narrows_as_it_climbs(string fileName)
+    {
+        LevelDefinition level = Read(fileName).Level!;
+        int[] heights = [.. level.Platforms.Select(p => p.HeightIndex).Distinct().Order()];
+        int[] colorsPerHeight = [.. heights.Select(h => level.Platforms.Where(p => p.HeightIndex == h).Sum(p => p.ColorSlots))];
+
+        Assert.InRange(heights.Length, 2, 4);
+        Assert.Equal(Enumerable.Range(0, heights.Length), heights);
+        for (int i = 1; i < colorsPerHeight.Length; i++)
+        {
+            Assert.True(colorsPerHeight[i] <= colorsPerHeight[i - 1], $"{fileName}: height {i} takes more colours than height {i - 1}");
+        }
+
+        Assert.True(colorsPerHeight[^1] < colorsPerHeight[0], $"{fileName}: the top takes as many colours as the start");
+        Assert.Equal(level.StartingPoints.Count, colorsPerHeight[0]);
+    }
+
+    [Fact]
+    public void The_tutorial_fills_its_podium_and_asks_for_little_wood()
+    {
+        LevelDefinition tutorial = LevelFiles.ReadEmbedded().Select(f => LevelFileReader.Read(f.FileName, f.Json).Level!).Single(l => l.Role == LevelRole.Tutorial);
+        int woodToTheTop = tutorial.Platforms.Sum(p => p.Segments[0].Bridges[0].RequiredWood);
+
+        Assert.True(tutorial.StartingPoints.Count >= 3, "the podium's three places need three characters");
+        Assert.InRange(woodToTheTop, 1, 20);
+        Assert.NotNull(tutorial.Hints);
+    }
+
+    private static LevelFileResult Read(string fileName)
+    {
+        LevelFile file = LevelFiles.ReadEmbedded().Single(f => f.FileName == fileName);
+        return LevelFileReader.Read(file.FileName, file.Json);
+    }
+}
