@@ -21,7 +21,7 @@ internal abstract class ColliderShape(Collider owner) : RigidBodyShape
     /// <summary>Orientation of the primitive in the body's frame.</summary>
     public Quaternion Rotation { get; private set; } = Quaternion.Identity;
 
-    /// <summary>Shape-specific sizes (half extents, radius, half segment length) in world units.</summary>
+    /// <summary>The sizes of the primitive (half extents, or radius and half segment length) in world units.</summary>
     public Vector3 Dimensions { get; private set; }
 
     protected bool Rotated { get; private set; }

@@ -20,6 +20,9 @@ public sealed class RigidBody : Component
     private float maxAngularVelocity = 7f;
     private Vector3 startVelocity;
     private Vector3 startAngularVelocity;
+    private Vector3 pendingVelocityChange;
+    private Vector3 pendingAngularImpulse;
+    private Vector3 pendingSpinChange;
 
     /// <summary>Mass in kilograms; the shapes of the solid colliders spread it into the inertia.</summary>
     public float Mass
@@ -232,60 +235,78 @@ public sealed class RigidBody : Component
     /// <summary>Moves a kinematic body there during the next physics step, pushing what is in the way; teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (Accept(position, "position") && Live() != null)
+        if (!Accept(position, "position"))
+        {
+            return;
+        }
+
+        if (Live() != null)
         {
             HasMovePosition = true;
             MovePositionTarget = position;
+        }
+        else if (IsActiveAndEnabled)
+        {
+            // Not in the physics yet: it will start from there.
+            Transform.Position = position;
         }
     }
 
     /// <summary>Turns a kinematic body to this rotation during the next physics step; turns a dynamic one at once at that step.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (Accept(rotation, "rotation") && Live() != null)
+        if (!Accept(rotation, "rotation"))
+        {
+            return;
+        }
+
+        if (Live() != null)
         {
             HasMoveRotation = true;
             MoveRotationTarget = Quaternion.Normalize(rotation);
         }
+        else if (IsActiveAndEnabled)
+        {
+            Transform.Rotation = rotation;
+        }
     }
 
-    /// <summary>Pushes the body (world directions). <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> last one physics step.</summary>
+    /// <summary>
+    /// Pushes the body (world directions). <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> last one
+    /// physics step. A body about to join the physics (its object just made, say) gets the push when it joins.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Accept(force, "force") && Dynamic() is { } body)
+        if (Accept(force, "force"))
         {
-            body.Velocity += LinearChange(force, mode);
-            Wake(body, true);
+            Push(force, mode, relative: false);
         }
     }
 
     /// <summary>Like <see cref="AddForce"/>, with the force given in the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Accept(force, "force") && Dynamic() is { } body)
+        if (Accept(force, "force"))
         {
-            body.Velocity += LinearChange(Vector3.Transform(force, (Quaternion)body.Orientation), mode);
-            Wake(body, true);
+            Push(force, mode, relative: true);
         }
     }
 
     /// <summary>Spins the body about a world axis; the inertia of its solid colliders resists.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Accept(torque, "torque") && Dynamic() is { } body)
+        if (Accept(torque, "torque"))
         {
-            body.AngularVelocity = ClampSpin(body.AngularVelocity + AngularChange(body, torque, mode));
-            Wake(body, true);
+            Spin(torque, mode, relative: false);
         }
     }
 
     /// <summary>Like <see cref="AddTorque"/>, with the axis given in the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Accept(torque, "torque") && Dynamic() is { } body)
+        if (Accept(torque, "torque"))
         {
-            body.AngularVelocity = ClampSpin(body.AngularVelocity + AngularChange(body, Vector3.Transform(torque, (Quaternion)body.Orientation), mode));
-            Wake(body, true);
+            Spin(torque, mode, relative: true);
         }
     }
 
@@ -312,7 +333,12 @@ public sealed class RigidBody : Component
         Simulation.MarkDirty(this);
     }
 
-    protected override void OnDisabled() => Simulation?.MarkDirty(this);
+    protected override void OnDisabled()
+    {
+        // A push meant for a body that never joined is dropped with it.
+        pendingVelocityChange = pendingAngularImpulse = pendingSpinChange = Vector3.Zero;
+        Simulation?.MarkDirty(this);
+    }
 
     protected override void OnDestroyed() => Simulation?.MarkDirty(this);
 
@@ -326,7 +352,65 @@ public sealed class RigidBody : Component
         return Body;
     }
 
-    private JBody? Dynamic() => isKinematic ? null : Live();
+    /// <summary>Gives a body that has just joined the physics the pushes it got while it was on its way in.</summary>
+    internal void ApplyPendingPushes()
+    {
+        if (Body is not { } body || isKinematic ||
+            (pendingVelocityChange == Vector3.Zero && pendingAngularImpulse == Vector3.Zero && pendingSpinChange == Vector3.Zero))
+        {
+            return;
+        }
+
+        body.Velocity += pendingVelocityChange;
+        body.AngularVelocity = ClampSpin(body.AngularVelocity + AngularChange(body, pendingAngularImpulse, ForceMode.Impulse) + pendingSpinChange);
+        pendingVelocityChange = pendingAngularImpulse = pendingSpinChange = Vector3.Zero;
+        Wake(body, true);
+    }
+
+    private void Push(Vector3 value, ForceMode mode, bool relative)
+    {
+        if (isKinematic)
+        {
+            return;
+        }
+
+        if (Live() is { } body)
+        {
+            body.Velocity += LinearChange(relative ? Vector3.Transform(value, (Quaternion)body.Orientation) : value, mode);
+            Wake(body, true);
+        }
+        else if (IsActiveAndEnabled)
+        {
+            pendingVelocityChange += LinearChange(relative ? Vector3.Transform(value, Transform.Rotation) : value, mode);
+        }
+    }
+
+    private void Spin(Vector3 value, ForceMode mode, bool relative)
+    {
+        if (isKinematic)
+        {
+            return;
+        }
+
+        if (Live() is { } body)
+        {
+            Vector3 world = relative ? Vector3.Transform(value, (Quaternion)body.Orientation) : value;
+            body.AngularVelocity = ClampSpin(body.AngularVelocity + AngularChange(body, world, mode));
+            Wake(body, true);
+        }
+        else if (IsActiveAndEnabled)
+        {
+            // Kept as an impulse: the inertia is known only once the colliders have joined too.
+            Vector3 world = relative ? Vector3.Transform(value, Transform.Rotation) : value;
+            switch (mode)
+            {
+                case ForceMode.Force: pendingAngularImpulse += world * WorldClock.FIXED_DELTA_TIME; break;
+                case ForceMode.Impulse: pendingAngularImpulse += world; break;
+                case ForceMode.Acceleration: pendingSpinChange += world * WorldClock.FIXED_DELTA_TIME; break;
+                default: pendingSpinChange += world; break;
+            }
+        }
+    }
 
     internal Vector3 ClampSpin(Vector3 angularVelocity)
     {

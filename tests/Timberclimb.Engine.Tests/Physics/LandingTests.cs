@@ -41,13 +41,16 @@ public sealed class LandingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("box", 20f, 0f)]
-    [InlineData("box", 20f, 45f)]
-    [InlineData("box", 30f, 0f)]
-    [InlineData("capsule", 20f, 0f)]
-    [InlineData("capsule", 20f, 60f)]
-    public void Fast_pieces_never_pass_through_the_platform(string shape, float speed, float degreesFromVertical)
+    [InlineData("box", 20f, 0f, 7)]
+    [InlineData("box", 20f, 45f, 7)]
+    [InlineData("box", 20f, 45f, 8)] // sank a piece before the continuous pass had finer steps at speed
+    [InlineData("box", 30f, 0f, 8)] // flipped a piece through before spin was limited within steps
+    [InlineData("box", 30f, 45f, 27)] // likewise
+    [InlineData("capsule", 20f, 0f, 7)]
+    [InlineData("capsule", 20f, 60f, 7)]
+    public void Fast_pieces_never_pass_through_the_platform(string shape, float speed, float degreesFromVertical, ulong seed)
     {
+        scene.World.Random.Reseed(seed);
         // Wide, so that what slides or rolls away stays on it.
         scene.Platform(thickness: 0.5f, width: 100f);
         float angle = degreesFromVertical * Rotations.DEG_TO_RAD;

@@ -148,6 +148,8 @@ public sealed class OverlapSphereTests : IDisposable
         mover.Transform.Position = new Vector3(20f, 0f, 0f);
         Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(20f, 0f, 0f), 0.5f, results));
         Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(10f, 0f, 0f), 0.5f, results));
+        mover.Transform.LocalScale = new Vector3(4f); // grown, as pieces pop in: half a side of 2
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(22.4f, 0f, 0f), 0.5f, results));
 
         // Anything else moved between two queries of one frame waits for the next frame, or for an explicit sync.
         BoxCollider late = scene.Box("late", new Vector3(0f, 50f, 0f), Vector3.One);

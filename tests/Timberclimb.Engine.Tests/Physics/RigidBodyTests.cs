@@ -12,8 +12,21 @@ public sealed class RigidBodyTests : IDisposable
 
     private readonly PhysicsScene scene = new();
 
+    /// <summary>Sets its pieces flying as soon as it is made, as a collapsing bridge does.</summary>
+    private sealed class Collapse : Component
+    {
+        protected override void OnCreate()
+        {
+            foreach (RigidBody piece in SceneObject.GetComponentsInChildren<RigidBody>())
+            {
+                piece.AddForce(new Vector3(0f, 250f, 0f));
+                piece.AddTorque(new Vector3(30f, 0f, 0f));
+            }
+        }
+    }
+
     [Theory]
-    // Mass 2; a unit cube has inertia m/6 about every axis, so a torque turns it 3 times faster per unit than a force moves it.
+    // A unit cube of mass 2: a force of 10 for one step adds 0.1 m/s; its inertia is 1/3 about every axis, so a torque of 10 adds 0.6 rad/s.
     [InlineData("force", ForceMode.Force, 0.1f)]
     [InlineData("force", ForceMode.Acceleration, 0.2f)]
     [InlineData("force", ForceMode.Impulse, 5f)]
@@ -27,16 +40,17 @@ public sealed class RigidBodyTests : IDisposable
     public void A_push_for_one_step_acts_in_that_step_and_only_then(string kind, ForceMode mode, float expected)
     {
         RigidBody body = scene.Piece("piece", Vector3.Zero, Vector3.One);
-        body.Mass = 2f;
-        body.UseGravity = false;
-        body.MaxAngularVelocity = kind == "torque beyond the spin limit" ? 7f : 1000f;
-        // Turned so that +z of the body is +x of the world: relative pushes along +z come out along +x.
-        body.Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
         if (kind == "torque beside a trigger")
         {
             SceneObject halo = scene.Object("halo", new Vector3(3f, 0f, 0f), body.Transform);
             halo.AddComponent(new SphereCollider { Radius = 2f, IsTrigger = true });
         }
+
+        body.Mass = 2f;
+        body.UseGravity = false;
+        body.MaxAngularVelocity = kind == "torque beyond the spin limit" ? 7f : 1000f;
+        // Turned so that +z of the body is +x of the world: relative pushes along +z come out along +x.
+        body.Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
 
         int steps = 0;
         body.SceneObject.AddComponent(new StepAction
@@ -73,6 +87,37 @@ public sealed class RigidBodyTests : IDisposable
         scene.Steps(1);
         Vector3 after = linear ? body.Velocity : body.AngularVelocity;
         Assert.Equal(expected, after.X, expected * 0.01f);
+    }
+
+    [Fact]
+    public void Pieces_pushed_while_their_template_is_made_get_the_push_at_their_first_step()
+    {
+        scene.World.Templates.Register("Test/CollapsingBridge", () =>
+        {
+            var root = new SceneObject("bridge");
+            for (int i = 0; i < 3; i++)
+            {
+                var segment = new SceneObject($"segment{i}");
+                segment.Transform.SetParent(root.Transform, keepWorldPose: false);
+                segment.Transform.LocalPosition = new Vector3(i * 1.2f, 0f, 0f);
+                segment.AddComponent(new RigidBody());
+                segment.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.2f, 1f) });
+            }
+
+            root.AddComponent(new Collapse());
+            return root;
+        });
+
+        SceneObject bridge = scene.World.Templates.Load("Test/CollapsingBridge")!.Instantiate();
+        scene.Steps(1);
+
+        foreach (RigidBody segment in bridge.GetComponentsInChildren<RigidBody>())
+        {
+            // 250 for one step on a mass of 1 (a new body feels gravity from its second step); 30 × 0.02 against an
+            // inertia of (0.2² + 1²) / 12.
+            Assert.Equal(5f, segment.Velocity.Y, 0.02f);
+            Assert.Equal(0.6f / (1.04f / 12f), segment.AngularVelocity.X, 0.1f);
+        }
     }
 
     [Fact]
@@ -134,7 +179,7 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Fact]
-    public void A_dynamic_body_under_a_moved_turned_and_scaled_parent_writes_its_world_pose()
+    public void A_dynamic_body_under_a_turned_and_scaled_parent_writes_its_world_pose()
     {
         SceneObject holder = scene.Object("holder", new Vector3(3f, 4f, 5f));
         holder.Transform.Rotation = Rotations.FromEuler(0f, 30f, 0f);

@@ -1,0 +1,393 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Timberclimb.Engine.Scene;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Timberclimb.Engine.Physics;
+
+/// <summary>Transforms in and poses out: reading moved transforms, kinematic motion through a step, the spin limit.</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void ApplyMotionType(RigidBody body)
+    {
+        JBody jb = body.Body!;
+        SyncBodyPose(body);
+        if (body.IsKinematic)
+        {
+            jb.MotionType = MotionType.Kinematic;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            body.StepPosition = jb.Position;
+            body.StepRotation = jb.Orientation;
+        }
+        else
+        {
+            jb.MotionType = MotionType.Dynamic;
+            UpdateMass(body);
+            jb.SetActivationState(true);
+            body.WakeRequested = true;
+            body.KinematicMoving = false;
+        }
+    }
+
+    /// <summary>Applies what is queued, then reads the body's transform if it moved.</summary>
+    internal void Follow(RigidBody body)
+    {
+        Flush();
+        if (body.Body != null)
+        {
+            SyncBody(body);
+        }
+    }
+
+    /// <summary>Puts the body where its transform now is, at once.</summary>
+    internal void Teleport(RigidBody body)
+    {
+        Flush();
+        if (body.Body is not { } jb)
+        {
+            return;
+        }
+
+        SyncBodyPose(body);
+        body.StepPosition = jb.Position;
+        body.StepRotation = jb.Orientation;
+        body.HasMovePosition = false;
+        body.HasMoveRotation = false;
+    }
+
+    /// <summary>Before a query: everything at the start of a frame or after a step, then only what moved lately.</summary>
+    private void EnsureSynced()
+    {
+        if (fullSyncNeeded || world.Clock.FrameCount != syncedFrame)
+        {
+            FullSync();
+            return;
+        }
+
+        Flush();
+        for (int i = 0; i < hotBodies.Count; i++)
+        {
+            if (hotBodies[i].Body != null)
+            {
+                SyncBody(hotBodies[i]);
+            }
+        }
+
+        for (int i = 0; i < hotColliders.Count; i++)
+        {
+            if (hotColliders[i].Registered)
+            {
+                SyncCollider(hotColliders[i]);
+            }
+        }
+    }
+
+    /// <summary>Reads every transform; what moved is remembered and checked again at each query of this frame.</summary>
+    private void FullSync()
+    {
+        Flush();
+        hotBodies.Clear();
+        hotColliders.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (SyncBody(bodies[i]))
+            {
+                hotBodies.Add(bodies[i]);
+            }
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (SyncCollider(colliders[i]))
+            {
+                hotColliders.Add(colliders[i]);
+            }
+        }
+
+        // Colliders that were moved under another parent are attached anew.
+        Flush();
+        syncedFrame = world.Clock.FrameCount;
+        fullSyncNeeded = false;
+    }
+
+    /// <summary>Follows the body's transform if something moved it; true when it had moved.</summary>
+    private bool SyncBody(RigidBody body)
+    {
+        Matrix4x4 matrix = body.Transform.LocalToWorld;
+        if (matrix == body.SyncedMatrix)
+        {
+            return false;
+        }
+
+        Vector3 scale = body.Transform.LossyScale;
+        if (scale != body.SyncedScale)
+        {
+            body.SyncedScale = scale;
+            foreach (Collider c in body.Colliders)
+            {
+                RefreshShape(c);
+            }
+        }
+
+        SyncBodyPose(body);
+        return body.Body!.Shapes.Count > 0;
+    }
+
+    /// <summary>Copies the transform's world pose to the body, refusing broken numbers.</summary>
+    private void SyncBodyPose(RigidBody body)
+    {
+        JBody jb = body.Body!;
+        Transform t = body.Transform;
+        Matrix4x4 matrix = t.LocalToWorld;
+        body.SyncedMatrix = matrix;
+        Vector3 position = matrix.Translation;
+        Quaternion rotation = t.Rotation;
+        if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
+        {
+            if (!body.WarnedBadPose)
+            {
+                body.WarnedBadPose = true;
+                world.Log.Warning($"{body}: transform at {position} {rotation} is not finite; the body stays where it was.");
+            }
+
+            return;
+        }
+
+        body.WarnedBadPose = false;
+        if ((Vector3)jb.Position == position && (Quaternion)jb.Orientation == rotation)
+        {
+            return;
+        }
+
+        jb.Position = position;
+        jb.Orientation = rotation;
+        UpdateProxies(jb);
+    }
+
+    /// <summary>Follows a collider's transform; true when its shape moved or changed.</summary>
+    private bool SyncCollider(Collider c)
+    {
+        Transform t = c.Transform;
+        if (t.Parent != c.SyncedParent)
+        {
+            // Reparented: the nearest body may have changed.
+            MarkDirty(c);
+        }
+
+        if (c.Attached is { } body)
+        {
+            // On its body's own object the shape only changes with the body's scale (checked with the body); a direct
+            // child only when its local pose does. Deeper ones are worked out again.
+            if (t == body.Transform)
+            {
+                return false;
+            }
+
+            if (t.Parent == body.Transform)
+            {
+                if (t.LocalPosition == c.SyncedLocalPosition && t.LocalRotation == c.SyncedLocalRotation && t.LocalScale == c.SyncedLocalScale)
+                {
+                    return false;
+                }
+
+                c.SyncedLocalPosition = t.LocalPosition;
+                c.SyncedLocalRotation = t.LocalRotation;
+                c.SyncedLocalScale = t.LocalScale;
+            }
+
+            return RefreshShape(c);
+        }
+
+        Matrix4x4 matrix = t.LocalToWorld;
+        if (matrix == c.SyncedMatrix)
+        {
+            return false;
+        }
+
+        c.SyncedMatrix = matrix;
+        bool changed = RefreshShape(c);
+        if (c.StaticBody is { } sb)
+        {
+            Vector3 position = matrix.Translation;
+            Quaternion rotation = t.Rotation;
+            if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
+            {
+                if (!c.WarnedBadPose)
+                {
+                    c.WarnedBadPose = true;
+                    world.Log.Warning($"{c}: transform at {position} {rotation} is not finite; the collider stays where it was.");
+                }
+
+                return changed;
+            }
+
+            c.WarnedBadPose = false;
+            if ((Vector3)sb.Position != position || (Quaternion)sb.Orientation != rotation)
+            {
+                sb.Position = position;
+                sb.Orientation = rotation;
+                UpdateProxies(sb);
+                changed = true;
+            }
+        }
+
+        return changed;
+    }
+
+    /// <summary>Sets up the step's motion of kinematic bodies and applies pending moves.</summary>
+    private void PrepareStep(float deltaTime)
+    {
+        float fastest = 0f;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody body = bodies[i];
+            JBody jb = body.Body!;
+            if (!body.IsKinematic)
+            {
+                fastest = MathF.Max(fastest, ((Vector3)jb.Data.Velocity).LengthSquared());
+                if (body.HasMovePosition || body.HasMoveRotation)
+                {
+                    // A dynamic body is placed, keeping its velocity.
+                    jb.Position = body.HasMovePosition ? body.MovePositionTarget : jb.Position;
+                    jb.Orientation = body.HasMoveRotation ? body.MoveRotationTarget : jb.Orientation;
+                    body.HasMovePosition = body.HasMoveRotation = false;
+                    UpdateProxies(jb);
+                }
+
+                continue;
+            }
+
+            bool moves = body.HasMovePosition || body.HasMoveRotation;
+            Vector3 target = body.HasMovePosition ? body.MovePositionTarget : jb.Position;
+            Quaternion targetRotation = body.HasMoveRotation ? body.MoveRotationTarget : jb.Orientation;
+            body.HasMovePosition = body.HasMoveRotation = false;
+            Vector3 start = body.StepPosition;
+            Quaternion startRotation = body.StepRotation;
+            if (target == start && targetRotation == startRotation)
+            {
+                continue;
+            }
+
+            if (jb.Shapes.Count == 0 || Vector3.Distance(target, start) > KINEMATIC_TELEPORT_DISTANCE)
+            {
+                jb.Position = target;
+                jb.Orientation = targetRotation;
+                body.StepPosition = target;
+                body.StepRotation = targetRotation;
+                if (moves)
+                {
+                    body.Transform.SetPositionAndRotation(target, targetRotation);
+                    body.SyncedMatrix = body.Transform.LocalToWorld;
+                }
+
+                continue;
+            }
+
+            // Run the step from where the body was to where it must be, so that it carries and pushes what it meets.
+            jb.Position = start;
+            jb.Orientation = startRotation;
+            jb.Velocity = (target - start) / deltaTime;
+            jb.AngularVelocity = PhysicsMath.RotationBetween(startRotation, targetRotation) / deltaTime;
+            body.KinematicMoving = true;
+            body.KinematicWritesTransform = moves;
+            body.KinematicTargetPosition = target;
+            body.KinematicTargetRotation = targetRotation;
+        }
+
+        jitter.SubstepCount = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(fastest) / SUBSTEP_SPEED), 1, MAXIMUM_SUBSTEPS);
+    }
+
+    /// <summary>Holds every dynamic body to its spin limit before each part of a step, whatever spun it up.</summary>
+    private void LimitSpin(Jitter2.TimeStep step)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody body = bodies[i];
+            if (body.IsKinematic)
+            {
+                continue;
+            }
+
+            ref RigidBodyData data = ref body.Body!.Data;
+            Vector3 spin = data.AngularVelocity;
+            float limit = body.MaxAngularVelocity;
+            if (spin.LengthSquared() > limit * limit)
+            {
+                data.AngularVelocity = spin * (limit / spin.Length());
+            }
+        }
+    }
+
+    /// <summary>Writes the poses of moved dynamic bodies to their transforms, and lands kinematic ones on their targets.</summary>
+    private void FinishStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody body = bodies[i];
+            JBody jb = body.Body!;
+            body.WakeRequested = false;
+            if (body.IsKinematic)
+            {
+                if (body.KinematicMoving)
+                {
+                    body.KinematicMoving = false;
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    Vector3 target = body.KinematicTargetPosition;
+                    Quaternion targetRotation = body.KinematicTargetRotation;
+                    // The integration lands within rounding of the target. Land exactly, without the contact reset a
+                    // placement would cost, so that a body that stops moving has no speed left and can sleep.
+                    ref RigidBodyData landed = ref jb.Data;
+                    landed.Position = target;
+                    landed.Orientation = targetRotation;
+
+                    body.StepPosition = target;
+                    body.StepRotation = targetRotation;
+                    if (body.KinematicWritesTransform)
+                    {
+                        body.Transform.SetPositionAndRotation(target, targetRotation);
+                        body.SyncedMatrix = body.Transform.LocalToWorld;
+                    }
+                }
+
+                continue;
+            }
+
+            ref RigidBodyData data = ref jb.Data;
+            Vector3 position = data.Position;
+            Quaternion rotation = data.Orientation;
+            if (position == body.StepPosition && rotation == body.StepRotation)
+            {
+                continue;
+            }
+
+            if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
+            {
+                if (!body.WarnedBadPose)
+                {
+                    body.WarnedBadPose = true;
+                    world.Log.Warning($"{body}: the solver lost the body ({position}); its transform stays where it was.");
+                }
+
+                continue;
+            }
+
+            body.StepPosition = position;
+            body.StepRotation = rotation;
+            body.Transform.SetPositionAndRotation(position, rotation);
+            body.SyncedMatrix = body.Transform.LocalToWorld;
+        }
+    }
+
+    private void UpdateProxies(JBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].UpdateWorldBoundingBox(0f);
+            jitter.DynamicTree.Update(shapes[i]);
+        }
+    }
+}
