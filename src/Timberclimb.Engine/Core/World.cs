@@ -308,6 +308,10 @@ public sealed class World : IDisposable
         current = this;
         DestroySceneNow(Scenes.ActiveScene);
         DestroySceneNow(Scenes.KeepAliveScene);
+
+        // A physics world holds native memory that nothing else frees.
+        (Physics as IDisposable)?.Dispose();
+        Physics = null;
         if (ownsStore)
         {
             Store.Dispose();

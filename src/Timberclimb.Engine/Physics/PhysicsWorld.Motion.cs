@@ -239,14 +239,22 @@ public sealed partial class PhysicsWorld
     /// <summary>Sets up the step's motion of kinematic bodies and applies pending moves.</summary>
     private void PrepareStep(float deltaTime)
     {
-        float fastest = 0f;
+        float fastest = 0f; // squared speed of the fastest body about to hit something
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
             JBody jb = body.Body!;
             if (!body.IsKinematic)
             {
-                fastest = MathF.Max(fastest, ((Vector3)jb.Data.Velocity).LengthSquared());
+                float speedSquared = ((Vector3)jb.Data.Velocity).LengthSquared();
+                // The continuous pass costs even for slow bodies; only fast ones can pass through anything in a step.
+                jb.EnableCcd = body.ContinuousCollision && speedSquared > CONTINUOUS_COLLISION_SPEED * CONTINUOUS_COLLISION_SPEED;
+                if (speedSquared > fastest && speedSquared > SUBSTEP_SPEED * SUBSTEP_SPEED &&
+                    IsAboutToHit(jb, MathF.Sqrt(speedSquared) * deltaTime))
+                {
+                    fastest = speedSquared;
+                }
+
                 if (body.HasMovePosition || body.HasMoveRotation)
                 {
                     // A dynamic body is placed, keeping its velocity.
@@ -297,6 +305,31 @@ public sealed partial class PhysicsWorld
         }
 
         jitter.SubstepCount = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(fastest) / SUBSTEP_SPEED), 1, MAXIMUM_SUBSTEPS);
+    }
+
+    /// <summary>
+    /// True when something solid lies within a step's travel of the body. Only such bodies call for finer steps: a piece
+    /// falling off the level into the void would otherwise make the whole world pay for ever.
+    /// </summary>
+    private bool IsAboutToHit(JBody jb, float travel)
+    {
+        var shapes = jb.Shapes;
+        if (shapes.Count == 0)
+        {
+            return false;
+        }
+
+        JBoundingBox box = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            box = JBoundingBox.CreateMerged(box, shapes[i].WorldBoundingBox);
+        }
+
+        var reach = new JVector(travel, travel, travel);
+        box = new JBoundingBox(box.Min - reach, box.Max + reach);
+        var sink = new NeighbourSink(jb);
+        jitter.DynamicTree.Query(ref sink, box);
+        return sink.Found;
     }
 
     /// <summary>Holds every dynamic body to its spin limit before each part of a step, whatever spun it up.</summary>

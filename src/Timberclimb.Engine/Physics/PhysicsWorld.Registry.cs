@@ -114,7 +114,6 @@ public sealed partial class PhysicsWorld
         jb.Tag = body;
         jb.Friction = FRICTION;
         jb.AffectedByGravity = body.UseGravity;
-        jb.EnableCcd = body.ContinuousCollision;
         body.Body = jb;
         body.SyncedMatrix = default;
         body.SyncedScale = t.LossyScale;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     /// <summary>A kinematic body that jumps further than this in a step is teleported instead of swept (it would fling what it meets).</summary>
     private const float KINEMATIC_TELEPORT_DISTANCE = 2f;
 
-    /// <summary>Bodies slower than this against each other skip the continuous collision pass: they cannot tunnel in one step.</summary>
+    /// <summary>Bodies slower than this, and pairs slower than this against each other, skip the continuous collision pass: they cannot tunnel in one step.</summary>
     private const float CONTINUOUS_COLLISION_SPEED = 4f;
 
     /// <summary>

@@ -16,7 +16,6 @@ public sealed class RigidBody : Component
     private float mass = 1f;
     private bool isKinematic;
     private bool useGravity = true;
-    private bool continuousCollision = true;
     private float maxAngularVelocity = 7f;
     private Vector3 startVelocity;
     private Vector3 startAngularVelocity;
@@ -76,19 +75,8 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Keeps fast bodies from passing through thin ones, at some cost per fast pair; on by default.</summary>
-    public bool ContinuousCollision
-    {
-        get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            if (Live() is { } body)
-            {
-                body.EnableCcd = value;
-            }
-        }
-    }
+    /// <summary>Keeps the body from passing through thin ones while it is fast, at some cost per step; on by default.</summary>
+    public bool ContinuousCollision { get; set; } = true;
 
     /// <summary>
     /// The fastest the body may spin, in radians per second (7 by default), whatever spins it: a torque, a set angular
