@@ -13,7 +13,8 @@ namespace Timberclimb.Content;
 
 /// <summary>
 /// Everything the game needs in a fresh world, as an editor would hold it: the physics layers, the templates (the
-/// pooled wood, the tree, the collapsing bridge, every sound level), the constants asset and the main scene.
+/// pooled wood, the tree, the collapsing bridge, every level that passed its checks), the constants asset and the
+/// main scene.
 /// </summary>
 public sealed class GameContent
 {
@@ -59,7 +60,7 @@ public sealed class GameContent
         if (tutorial == null && regular.Count > 0)
         {
             // A new player must still get a first match; the first regular level stands in, all green.
-            world.Log.Error($"No sound tutorial level: \"{regular[0].Path}\" is played as the tutorial instead.");
+            world.Log.Error($"No tutorial level passed its checks: \"{regular[0].Path}\" is played as the tutorial instead.");
             tutorial = regular[0];
         }
 

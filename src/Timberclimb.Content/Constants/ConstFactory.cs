@@ -39,7 +39,10 @@ public static class ConstFactory
         dialogs = new Dialogs { dialogs = [] },
     };
 
-    /// <summary>The templates table; levels that failed their checks are simply not in it.</summary>
+    /// <summary>
+    /// The templates table; levels that failed their checks are simply not in it. With no valid level at all the
+    /// level fields stay unset, and the match manager says so when it looks for a level to load.
+    /// </summary>
     public static Templates CreateTemplates(TemplateLibrary library, IReadOnlyList<Template> levels, Template? tutorial, Template? test) => new()
     {
         treeTemplate = library.Load(TemplatePaths.TREE)!,

@@ -37,14 +37,14 @@ public readonly record struct BridgeLayout(Vector3 Foot, BridgeEdge Edge)
     public static float EdgeLength(Vector2 size, BridgeEdge edge) => edge == BridgeEdge.North ? size.X : size.Y;
 
     /// <summary>Offset of bridge <paramref name="index"/> of <paramref name="count"/> from the middle of its segment.</summary>
-    public static float OffsetInSegment(int index, int count) => (index - ((count - 1) * 0.5f)) * LevelGeometry.BRIDGE_SPACING;
+    public static float OffsetInSegment(int index, int count, float spacing) => (index - ((count - 1) * 0.5f)) * spacing;
 
     public static BridgeLayout For(PlatformDefinition platform, SegmentDefinition segment, int index)
     {
         Vector3 along = AlongEdge(segment.Edge);
         Vector3 foot = platform.Position +
                        (DirectionOf(segment.Edge) * HalfDepth(platform.Size, segment.Edge)) +
-                       (along * (segment.Offset + OffsetInSegment(index, segment.Bridges.Count)));
+                       (along * (segment.Offset + OffsetInSegment(index, segment.Bridges.Count, segment.Spacing)));
         return new BridgeLayout(foot, segment.Edge);
     }
 

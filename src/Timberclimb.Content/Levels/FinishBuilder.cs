@@ -24,8 +24,7 @@ public static class FinishBuilder
     {
         SceneObject root = SceneBuild.ChildAt(level, "Finish", definition.Position);
         root.Layer = ContentLayers.GROUND;
-        PlatformBuilder.AddBox(root, definition.Size, assets);
-        root.GetComponentInChildren<MeshRenderer>()!.Material = assets.Materials.Finish;
+        PlatformBuilder.AddBox(root, definition.Size, assets).Material = assets.Materials.Finish;
 
         // Toward the far edge, so that characters arriving over the bridges land in front of it.
         float podiumZ = (definition.Size.Y * 0.5f) - STEP_DEPTH - 1f;

@@ -6,7 +6,7 @@ using Timberclimb.Engine.UI;
 
 namespace Timberclimb.Content.Levels;
 
-/// <summary>The tutorial's hints: a line of text over a downward arrow, turned toward the camera.</summary>
+/// <summary>The tutorial's hints: a line of text turned toward the camera, over an arrow that bobs up and down.</summary>
 public static class HintBuilder
 {
     public static Level1Tutorial Build(SceneObject level, HintsDefinition hints, ContentAssets assets)
@@ -27,7 +27,8 @@ public static class HintBuilder
             SceneObject hint = SceneBuild.ChildAt(stage, "Hint" + i, hints[i].Position);
             Canvas canvas = SceneBuild.WorldCanvas(hint, "Text", new Vector3(0f, 0.8f, 0f), SceneBuild.FacingCamera, sortOrder: 2);
             SceneBuild.Label(canvas.SceneObject, "Line", hints[i].Text, 64f, Color.White);
-            SceneBuild.Mesh(hint, "Arrow", MeshKeys.HINT_ARROW, assets.Materials.HintArrow, Vector3.Zero, new Vector3(0.6f));
+            SceneBuild.Mesh(hint, "Arrow", MeshKeys.HINT_ARROW, assets.Materials.HintArrow, Vector3.Zero, new Vector3(0.6f))
+                .SceneObject.AddComponent<TutorialTextArrow>();
         }
 
         return stage;

@@ -4,7 +4,7 @@ namespace Timberclimb.Content.Levels;
 
 /// <summary>
 /// The levels the game plays, read from their files: the regular levels in file-name order, the tutorial and the
-/// test level. A bad file is reported with one error line and left out; the game starts with whatever is sound.
+/// test level. A bad file is reported with one error line and left out; the game starts with the files that pass.
 /// </summary>
 public sealed class LevelCatalog
 {
@@ -61,7 +61,7 @@ public sealed class LevelCatalog
 
         if (regular.Count == 0)
         {
-            log.Error("No regular level file is sound: the game has no level to play.");
+            log.Error("No regular level file passed its checks: the game has no level to play.");
         }
 
         return new LevelCatalog(regular, tutorial, test);

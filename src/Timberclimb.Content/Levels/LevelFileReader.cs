@@ -18,7 +18,7 @@ public static class LevelFileReader
 
     private static readonly string[] LEVEL_FIELDS = ["name", "role", "woodRespawnSeconds", "platforms", "startingPoints", "finish", "hints"];
     private static readonly string[] PLATFORM_FIELDS = ["id", "heightIndex", "position", "size", "segments", "woodSlots", "treeGroups"];
-    private static readonly string[] SEGMENT_FIELDS = ["edge", "offset", "bridges"];
+    private static readonly string[] SEGMENT_FIELDS = ["edge", "offset", "spacing", "bridges"];
     private static readonly string[] BRIDGE_FIELDS = ["requiredWood", "next", "waypoints", "drainArea", "woodTarget", "cameraTarget", "arrivalMarker"];
     private static readonly string[] SLOT_FIELDS = ["points", "grids"];
     private static readonly string[] GRID_FIELDS = ["center", "columns", "rows", "spacing"];
@@ -278,6 +278,22 @@ public static class LevelFileReader
             return null;
         }
 
+        float spacing = LevelGeometry.BRIDGE_SPACING;
+        if (LevelJsonReader.Optional(element, "spacing", out JsonElement spacingElement))
+        {
+            string spacingPath = LevelJsonReader.Field(path, "spacing");
+            if (!r.Number(spacingElement, spacingPath, out spacing))
+            {
+                return null;
+            }
+
+            if (spacing < LevelGeometry.BRIDGE_SPACING || spacing > LevelGeometry.MAX_BRIDGE_SPACING)
+            {
+                r.Fail(spacingPath, $"must lie between {LevelGeometry.BRIDGE_SPACING} (bridges side by side) and {LevelGeometry.MAX_BRIDGE_SPACING}, found {spacing}");
+                return null;
+            }
+        }
+
         string bridgesPath = LevelJsonReader.Field(path, "bridges");
         if (!r.Required(element, path, "bridges", out JsonElement bridgesElement) ||
             !r.Array(bridgesElement, bridgesPath, 1, LevelGeometry.MAX_BRIDGES_PER_SEGMENT))
@@ -298,7 +314,7 @@ public static class LevelFileReader
             bridges.Add(bridge);
         }
 
-        return new SegmentDefinition(edge, offset, bridges);
+        return new SegmentDefinition(edge, offset, bridges, spacing);
     }
 
     private static BridgeDefinition? ReadBridge(LevelJsonReader r, JsonElement element, string path)

@@ -14,8 +14,11 @@ public static class LevelGeometry
 
     public const float BRIDGE_WIDTH = 2.4f;
 
-    /// <summary>Distance between the middles of two neighbouring bridges of a segment.</summary>
+    /// <summary>Distance between the middles of two neighbouring bridges of a segment, unless the segment says otherwise.</summary>
     public const float BRIDGE_SPACING = 3.4f;
+
+    /// <summary>A segment may spread its bridges this far apart, so that nobody walks through another's drain area.</summary>
+    public const float MAX_BRIDGE_SPACING = 12f;
 
     /// <summary>Bridges keep this far from the corners of their edge.</summary>
     public const float BRIDGE_EDGE_MARGIN = 0.6f;

@@ -292,7 +292,8 @@ internal static class LevelValidator
     {
         float half = LevelGeometry.BRIDGE_WIDTH * 0.5f;
         int n = segment.Bridges.Count;
-        return (segment.Offset + BridgeLayout.OffsetInSegment(0, n) - half, segment.Offset + BridgeLayout.OffsetInSegment(n - 1, n) + half);
+        return (segment.Offset + BridgeLayout.OffsetInSegment(0, n, segment.Spacing) - half,
+            segment.Offset + BridgeLayout.OffsetInSegment(n - 1, n, segment.Spacing) + half);
     }
 
     private static bool Inside(Vector2 size, Vector2 point, float margin) =>

@@ -4,6 +4,7 @@ using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Prefabs;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Physics;
+using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
 
@@ -52,8 +53,8 @@ public static class PlatformBuilder
         }
     }
 
-    /// <summary>The solid box under a top face of the given size: walkable on top, a floor for falling wood.</summary>
-    public static void AddBox(SceneObject root, Vector2 size, ContentAssets assets)
+    /// <summary>The solid box under a top face of the given size: walkable on top, a floor for falling wood. Returns its mesh.</summary>
+    public static MeshRenderer AddBox(SceneObject root, Vector2 size, ContentAssets assets)
     {
         var box = new Vector3(size.X, LevelGeometry.PLATFORM_THICKNESS, size.Y);
         var center = new Vector3(0f, -LevelGeometry.PLATFORM_THICKNESS * 0.5f, 0f);
@@ -64,7 +65,7 @@ public static class PlatformBuilder
         walkable.Shape = NavWalkableShape.Box;
         walkable.Size = box;
         walkable.Center = center;
-        SceneBuild.Mesh(root, "Body", MeshKeys.PLATFORM, assets.Materials.Platform, center, box);
+        return SceneBuild.Mesh(root, "Body", MeshKeys.PLATFORM, assets.Materials.Platform, center, box);
     }
 
     private static void BuildWoodSlots(SceneObject root, PlatformDefinition definition, ContentAssets assets)

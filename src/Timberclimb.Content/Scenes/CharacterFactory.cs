@@ -86,7 +86,7 @@ public static class CharacterFactory
         character.stunCheckInterval = GameTuning.STUN_CHECK_INTERVAL;
         character.stunCheckRadius = GameTuning.STUN_CHECK_RADIUS;
         character.treeSearchRadius = GameTuning.TREE_SEARCH_RADIUS;
-        character.pickupRadius = GameTuning.PICKUP_RADIUS;
+        character.pickupRadius = isPlayer ? GameTuning.PLAYER_PICKUP_RADIUS : GameTuning.OPPONENT_PICKUP_RADIUS;
         character.pickupInterval = GameTuning.PICKUP_INTERVAL;
 
         stunTrigger.character = character;

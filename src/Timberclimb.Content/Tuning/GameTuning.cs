@@ -31,8 +31,14 @@ public static class GameTuning
     /// <summary>Reaches a tree's trunk from just outside its crown.</summary>
     public const float TREE_SEARCH_RADIUS = 2.4f;
 
-    /// <summary>Measured from the feet to a piece's pickup volume (radius 0.4 at scale 1.3).</summary>
-    public const float PICKUP_RADIUS = 1.6f;
+    /// <summary>
+    /// Measured from the feet to a piece's pickup volume (radius 0.4 at scale 1.3). The player reaches a little
+    /// further than the opponents: it steers by hand, and a piece just missed feels unfair.
+    /// </summary>
+    public const float PLAYER_PICKUP_RADIUS = 2f;
+
+    /// <summary>Opponents walk onto the piece they chose; their reach grows as they climb (1.2 times, then 1.5 times).</summary>
+    public const float OPPONENT_PICKUP_RADIUS = 1.6f;
 
     /// <summary>One piece per check: up to 12 pieces a second, quick enough that running over a trail of wood takes it all.</summary>
     public const float PICKUP_INTERVAL = 0.08f;

@@ -22,6 +22,8 @@ public sealed class DamagedLevelFileTests
         { "misspelt field", "platforms[0].segments[0].bridges[0].requiredwood", "is not a field of this object" },
         { "tree at the edge", "platforms[0].treeGroups[1][0]", "nearer than 6 to the platform's edge" },
         { "bridges off the edge", "platforms[0].segments[1].offset", "beyond the north edge" },
+        { "bridges packed too tight", "platforms[0].segments[0].spacing", "must lie between 3.4 (bridges side by side) and 12, found 2" },
+        { "wrong edge", "platforms[0].segments[0].edge", "no bridge leads south, toward the camera" },
     };
 
     [Theory]
@@ -42,9 +44,9 @@ public sealed class DamagedLevelFileTests
     }
 
     [Fact]
-    public void The_fixture_itself_is_sound()
+    public void The_fixture_itself_passes_every_check()
     {
-        LevelFile file = LevelFileFixture.Sound();
+        LevelFile file = LevelFileFixture.Valid();
 
         LevelFileResult result = LevelFileReader.Read(file.FileName, file.Json);
 
@@ -67,20 +69,20 @@ public sealed class DamagedLevelFileTests
     public void A_bad_file_is_left_out_with_one_error_and_the_game_plays_the_rest()
     {
         LevelFile bad = LevelFileFixture.Damaged(root => Damage("required wood 0", root));
-        using var world = new ContentWorld([LevelFileFixture.Sound(), bad]);
+        using var world = new ContentWorld([LevelFileFixture.Valid(), bad]);
 
         string error = Assert.Single(world.Errors, line => line.Contains(LevelFileFixture.FILE_NAME));
         Assert.Contains("platforms[0].segments[1].bridges[0].requiredWood", error);
         Assert.Contains("left out", error);
-        Assert.Equal(["Levels/sound"], world.Content.Constants.templates.levels.Select(t => t.Path));
-        Assert.NotNull(world.World.Templates.Load("Levels/sound"));
+        Assert.Equal(["Levels/valid"], world.Content.Constants.templates.levels.Select(t => t.Path));
+        Assert.NotNull(world.World.Templates.Load("Levels/valid"));
         Assert.Null(world.World.Templates.Load("Levels/damaged"));
     }
 
     [Fact]
-    public void Without_a_sound_tutorial_the_first_level_stands_in()
+    public void Without_a_valid_tutorial_the_first_level_stands_in()
     {
-        using var world = new ContentWorld([LevelFileFixture.Sound()]);
+        using var world = new ContentWorld([LevelFileFixture.Valid()]);
 
         Assert.Same(world.Content.Constants.templates.levels[0], world.Content.Constants.templates.tutorialLevel0);
         Assert.Contains(world.Errors, line => line.Contains("tutorial"));
@@ -134,6 +136,12 @@ public sealed class DamagedLevelFileTests
                 break;
             case "tree at the edge":
                 platform["treeGroups"]![1]![0] = new JsonArray(7, 0);
+                break;
+            case "bridges packed too tight":
+                platform["segments"]![0]!["spacing"] = 2;
+                break;
+            case "wrong edge":
+                platform["segments"]![0]!["edge"] = "south";
                 break;
             case "bridges off the edge":
                 platform["segments"]![1]!["offset"] = 10;

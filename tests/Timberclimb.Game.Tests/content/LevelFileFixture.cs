@@ -33,7 +33,7 @@ internal static class LevelFileFixture
         }
         """;
 
-    public static LevelFile Sound() => new("sound.json", JSON);
+    public static LevelFile Valid() => new("valid.json", JSON);
 
     public static LevelFile Damaged(Action<JsonObject> damage)
     {

@@ -51,14 +51,34 @@ public sealed class LevelFilesTests
     }
 
     [Fact]
-    public void The_tutorial_fills_its_podium_and_asks_for_little_wood()
+    public void The_tutorial_fills_its_podium_and_gives_every_climber_a_lane_of_its_own()
     {
         LevelDefinition tutorial = LevelFiles.ReadEmbedded().Select(f => LevelFileReader.Read(f.FileName, f.Json).Level!).Single(l => l.Role == LevelRole.Tutorial);
-        int woodToTheTop = tutorial.Platforms.Sum(p => p.Segments[0].Bridges[0].RequiredWood);
 
         Assert.True(tutorial.StartingPoints.Count >= 3, "the podium's three places need three characters");
-        Assert.InRange(woodToTheTop, 1, 20);
         Assert.NotNull(tutorial.Hints);
+        // Everyone is green in the tutorial, and a green character takes the first green bridge of its platform:
+        // two climbers sharing a platform would share one bridge, and the slower one could never cross.
+        Assert.All(tutorial.Platforms, p => Assert.Equal(1, p.ColorSlots));
+        Assert.Equal(tutorial.StartingPoints.Count, tutorial.StartingPoints.Select(s => s.Platform).Distinct().Count());
+        foreach (StartingPointDefinition start in tutorial.StartingPoints)
+        {
+            Assert.InRange(WoodToTheTop(tutorial, start.Platform), 1, 25);
+        }
+    }
+
+    /// <summary>The wood a climber pours from a platform up to the finish, along its platforms' first bridges.</summary>
+    private static int WoodToTheTop(LevelDefinition level, string platformId)
+    {
+        int wood = 0;
+        for (PlatformDefinition? platform = level.FindPlatform(platformId); platform != null;)
+        {
+            BridgeDefinition bridge = platform.Segments[0].Bridges[0];
+            wood += bridge.RequiredWood;
+            platform = bridge.LeadsToFinish ? null : level.FindPlatform(bridge.Next);
+        }
+
+        return wood;
     }
 
     private static LevelFileResult Read(string fileName)

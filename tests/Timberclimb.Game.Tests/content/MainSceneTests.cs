@@ -2,7 +2,9 @@ using System.Numerics;
 using Tarnel.Constants;
 using Tarnel.PersistenceStorage;
 using Tarnel.Pool;
+using Timberclimb.Content.Levels;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Game.Characters;
 
@@ -13,7 +15,7 @@ public sealed class MainSceneTests
     /// <summary>The load waits 0.25 + 0.1 + 0.1 s and a frame; three seconds is plenty.</summary>
     private const int LOAD_FRAMES = 180;
 
-    public static TheoryData<int> LevelIndices => [.. Enumerable.Range(0, Timberclimb.Content.Levels.LevelFiles.ReadEmbedded().Count(f => !f.FileName.StartsWith("t", StringComparison.Ordinal)))];
+    public static TheoryData<int> LevelIndices => [.. Enumerable.Range(0, LevelCatalog.LoadEmbedded(new EngineLog()).Regular.Count)];
 
     [Fact]
     public void The_main_scene_loads_headless_with_what_the_match_manager_expects()

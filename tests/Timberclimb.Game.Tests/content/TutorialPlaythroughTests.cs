@@ -1,0 +1,29 @@
+using Timberclimb.Content.Scenes;
+using Timberclimb.Game.Characters;
+
+namespace Timberclimb.Game.Tests.Content;
+
+public sealed class TutorialPlaythroughTests
+{
+    private const int FRAMES_PER_SECOND = 60;
+
+    [Fact]
+    public void A_decent_player_wins_the_tutorial_in_under_a_minute_and_the_podium_fills()
+    {
+        using var world = new ContentWorld();
+        world.World.Scenes.LoadScene(SceneNames.MAIN);
+        PlayerController controller = PlayerController.Instance!;
+        controller.SceneObject.AddComponent(new Autopilot { playerController = controller });
+        GMgr match = GMgr.Instance!;
+        Assert.True(world.Host.StepUntil(() => match.GameRunning, 5 * FRAMES_PER_SECOND));
+
+        bool ended = world.Host.StepUntil(() => match.CurrentLevel!.FinishPlatform!.GameCompleted, 60 * FRAMES_PER_SECOND);
+
+        Assert.True(ended, "the tutorial took longer than a minute of game time");
+        Assert.Equal(1, match.PodiumPosition);
+        Assert.All(match.CharactersOnLevel, c => Assert.True(c.IsOnPodium, $"{c.Name} has no podium place"));
+        Assert.False(match.level1Tutorial!.first!.ActiveSelf);
+        Assert.True(match.level1Tutorial.second!.ActiveSelf);
+        Assert.Empty(world.Exceptions);
+    }
+}
