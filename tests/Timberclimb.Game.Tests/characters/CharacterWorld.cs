@@ -8,6 +8,7 @@ using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Logging;
+using Timberclimb.Game.Tests.Core.Audio;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Physics;

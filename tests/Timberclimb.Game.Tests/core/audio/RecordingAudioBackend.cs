@@ -11,6 +11,9 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public List<string> PlayedClips => Played.ConvertAll(p => p.Clip);
 
+    /// <summary>The pitches the named clip was played at, in order.</summary>
+    public List<float> PitchesOf(FxType type) => Played.FindAll(p => p.Clip == type.ToString()).ConvertAll(p => p.Pitch);
+
     public object? LoadClip(AudioClip clip, out float lengthSeconds)
     {
         lengthSeconds = clip.Length;
