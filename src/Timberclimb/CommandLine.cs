@@ -61,7 +61,7 @@ public static class CommandLine
         }
 
         output.WriteLine($"Timberclimb keeps its data in {folder}.");
-        output.WriteLine("This build has the engine and the game's core services; the game window comes with a later build.");
+        output.WriteLine("The game window comes with a later build; this one plays whole matches headless: timberclimb simulate --matches 3");
         return EXIT_OK;
     }
 }
