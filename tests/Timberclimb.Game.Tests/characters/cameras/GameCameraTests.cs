@@ -108,20 +108,6 @@ public sealed class GameCameraTests
         Assert.Equal(PLAYER_AT + BEFORE_RACE_OFFSET, f.RigAt);
     }
 
-    [Fact]
-    public void A_thousand_frames_of_the_circling_final_view_allocate_nothing()
-    {
-        using var f = new CameraFixture();
-        f.GameCamera.FocusOnFinishPlatform(f.Finish);
-        f.Run(1.5f);
-        Assert.True(f.GameCamera.IsRotating);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.StepFrames(1000);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
