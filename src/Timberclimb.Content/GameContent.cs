@@ -3,8 +3,10 @@ using Tarnel.Constants.Generated;
 using Timberclimb.Content.Constants;
 using Timberclimb.Content.Layers;
 using Timberclimb.Content.Levels;
+using Timberclimb.Content.Models;
 using Timberclimb.Content.Prefabs;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Sounds;
 using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Templates;
@@ -43,6 +45,8 @@ public sealed class GameContent
     public static GameContent Install(World world, IEnumerable<LevelFile> levelFiles)
     {
         ContentLayers.Install(world);
+        ContentModels.Install(world);
+        ContentSounds.Install(world);
         var assets = new ContentAssets(ThemeFactory.Create());
         TemplateLibrary library = world.Templates;
         library.Register(TemplatePaths.PICKABLE_WOOD, () => PickableWoodTemplate.Build(assets));

@@ -1,11 +1,12 @@
 using System.CommandLine;
-using Timberclimb.Engine.Storage;
+using System.Globalization;
+using Timberclimb.Window;
 
 namespace Timberclimb;
 
 /// <summary>
-/// The executable's options. Bad usage and a missing environment (an unwritable data folder) end with exit code 2
-/// and one line saying what is wrong and what to do.
+/// The executable's options. Bad usage and a missing environment (no display, an unwritable data folder) end with
+/// exit code 2 and one line saying what is wrong and what to do.
 /// </summary>
 public static class CommandLine
 {
@@ -18,19 +19,57 @@ public static class CommandLine
         output ??= Console.Out;
         error ??= Console.Error;
 
+        var window = new Option<string?>("--window") { Description = "Window size as WxH (default: 1280x720)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen instead of opening a window." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the store and logs live (default: the user's data folder)." };
         var seed = new Option<ulong?>("--seed") { Description = "Seed of the random source (default: from the clock)." };
-        var developer = new Option<bool>("--developer") { Description = "Developer mode on, as if forced through the settings." };
+        var developer = new Option<bool>("--developer") { Description = "Developer mode on, as if forced through the settings (F3: developer view)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The autopilot plays the player and clicks through the screens." };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds of real time." };
+        var screenshots = new Option<string?>("--screenshots") { Description = "Save PNG screenshots into this folder while running." };
+        var screenshotEvery = new Option<double?>("--screenshot-every") { Description = "Seconds between two screenshots (default: 5)." };
+        var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
         {
+            window,
+            fullscreen,
             dataDir,
             seed,
             developer,
+            autoplay,
+            quitAfter,
+            screenshots,
+            screenshotEvery,
+            renderBenchmark,
         };
 
         root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));
-        root.SetAction(parse => Play(new GameOptions(parse.GetValue(dataDir), parse.GetValue(seed), parse.GetValue(developer)), output, error));
+        root.SetAction(parse =>
+        {
+            string? size = parse.GetValue(window);
+            if (!TryParseSize(size, out int width, out int height))
+            {
+                error.WriteLine($"timberclimb: --window wants a size such as 1280x720, not \"{size}\" (see --help)");
+                return EXIT_USAGE;
+            }
+
+            var options = new WindowOptions
+            {
+                Width = width,
+                Height = height,
+                Fullscreen = parse.GetValue(fullscreen),
+                DataDir = parse.GetValue(dataDir),
+                Seed = parse.GetValue(seed),
+                Developer = parse.GetValue(developer),
+                Autoplay = parse.GetValue(autoplay),
+                QuitAfterSeconds = parse.GetValue(quitAfter),
+                ScreenshotFolder = parse.GetValue(screenshots),
+                ScreenshotEverySeconds = parse.GetValue(screenshotEvery) ?? 5,
+                RenderBenchmark = parse.GetValue(renderBenchmark),
+            };
+            return WindowGame.Run(options, output, error);
+        });
 
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -46,22 +85,20 @@ public static class CommandLine
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    private static int Play(GameOptions options, TextWriter output, TextWriter error)
+    /// <summary>"WxH" with both sides at least one pixel; no value means the default window.</summary>
+    private static bool TryParseSize(string? text, out int width, out int height)
     {
-        string folder;
-        try
+        width = WindowOptions.DEFAULT_WIDTH;
+        height = WindowOptions.DEFAULT_HEIGHT;
+        if (text == null)
         {
-            folder = DataFolder.Resolve(options.DataDir);
-            using var store = SqliteKeyValueStore.Open(folder, message => error.WriteLine($"timberclimb: {message}"));
-        }
-        catch (StoreUnavailableException e)
-        {
-            error.WriteLine($"timberclimb: {e.Message}");
-            return EXIT_USAGE;
+            return true;
         }
 
-        output.WriteLine($"Timberclimb keeps its data in {folder}.");
-        output.WriteLine("The game window comes with a later build; this one plays whole matches headless: timberclimb simulate --matches 3");
-        return EXIT_OK;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width >= 1 && height >= 1;
     }
 }

@@ -12,7 +12,8 @@ namespace Timberclimb.Content.Levels;
 
 /// <summary>
 /// Builds one bridge: a ramp from the edge of its platform up to the next, with the barrier at its foot that keeps
-/// the player off until it is built, the drain area in front of it, the trigger at its top, and the markers the
+/// the player off until it is built (and a second one at its top, so that nobody above walks down into it), the
+/// drain area in front of it, the trigger at its top, and the markers the
 /// match reads (waypoints, wood target, camera target, arrival marker). The bridge object stands at the foot and
 /// faces up the ramp; its children are placed in that frame.
 /// </summary>
@@ -26,6 +27,13 @@ public static class BridgeBuilder
     /// <summary>Straddles the platform's edge: it cuts the ramp's foot and a strip of the platform from the surface.</summary>
     public static readonly Vector3 BARRIER_CENTER = new(0f, 0.75f, 0.2f);
     public static readonly Vector3 BARRIER_SIZE = new(LevelGeometry.BRIDGE_WIDTH + 0.8f, 1.5f, 0.8f);
+
+    /// <summary>
+    /// Cuts the ramp's last stretch below the next platform's edge. Characters up there search for wood and trees
+    /// of their colour within a sphere, which reaches the platform they left; without it they would walk down an
+    /// unfinished ramp toward those and stand at its foot barrier.
+    /// </summary>
+    public static readonly Vector3 TOP_BARRIER_CENTER = new(0f, LevelGeometry.BRIDGE_RISE - 0.1f, LevelGeometry.BRIDGE_RUN - 0.4f);
 
     public static readonly Vector3 WOOD_TARGET = new(0f, 0.4f, 0.9f);
     public static readonly Vector3 CAMERA_TARGET = new(0f, LevelGeometry.BRIDGE_RISE * 0.5f, LevelGeometry.BRIDGE_RUN * 0.5f);
@@ -102,13 +110,16 @@ public static class BridgeBuilder
         arrows.SceneObject.SetActive(false);
     }
 
+    /// <summary>Both barriers hang under one object: the match switches that off when the player's bridge is finished.</summary>
     private static void BuildBarrier(SceneObject root, Bridge bridge, ContentAssets assets)
     {
-        SceneObject barrier = SceneBuild.Child(root, "Barrier", BARRIER_CENTER);
-        NavObstacle obstacle = barrier.AddComponent<NavObstacle>();
-        obstacle.Size = BARRIER_SIZE;
-        SceneBuild.Mesh(barrier, "Rail", MeshKeys.BOX, assets.Materials.Barrier, new Vector3(0f, -0.45f, 0f),
+        SceneObject barrier = SceneBuild.Child(root, "Barrier");
+        SceneObject foot = SceneBuild.Child(barrier, "Foot", BARRIER_CENTER);
+        foot.AddComponent<NavObstacle>().Size = BARRIER_SIZE;
+        SceneBuild.Mesh(foot, "Rail", MeshKeys.BOX, assets.Materials.Barrier, new Vector3(0f, -0.45f, 0f),
             new Vector3(LevelGeometry.BRIDGE_WIDTH + 0.2f, 0.12f, 0.12f));
+        SceneObject top = SceneBuild.Child(barrier, "Top", TOP_BARRIER_CENTER);
+        top.AddComponent<NavObstacle>().Size = BARRIER_SIZE;
         bridge.bridgeObstacle = barrier;
     }
 

@@ -40,7 +40,9 @@ public static class FigureBuilder
         Canvas canvas = SceneBuild.WorldCanvas(parent, "NameTag", NAME_TAG_POSITION, Quaternion.Identity, sortOrder: 1);
         PlayerMetadataCanvas tag = canvas.SceneObject.AddComponent<PlayerMetadataCanvas>();
         tag.nicknameText = SceneBuild.Label(canvas.SceneObject, "Nickname", string.Empty, 40f, Color.White);
-        tag.nicknameText.Transform.LocalPosition = new Vector3(22f, 0f, 0f);
+        // Left-aligned just right of the flag, so a long nickname grows away from it instead of over it.
+        tag.nicknameText.Transform.LocalPosition = new Vector3(-38f, 0f, 0f);
+        tag.nicknameText.Alignment = TextAlignment.Left;
         tag.flagIcon = SceneBuild.Image(canvas.SceneObject, "Flag", Color.White);
         tag.flagIcon.Transform.LocalPosition = new Vector3(-70f, 0f, 0f);
         tag.flagIcon.Transform.LocalScale = new Vector3(48f, 32f, 1f);

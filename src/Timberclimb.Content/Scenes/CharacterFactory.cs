@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Layers;
+using Timberclimb.Content.Models;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Prefabs;
 using Timberclimb.Content.Tuning;
@@ -100,6 +101,7 @@ public static class CharacterFactory
     {
         SceneObject sword = SceneBuild.Child(wrapper, "Sword", SWORD_POSITION);
         SceneBuild.AddMesh(sword, MeshKeys.SWORD, assets.Materials.Sword);
+        sword.AddComponent<FigureSwordPose>();
         SceneObject tip = SceneBuild.Child(sword, "Tip", new Vector3(0f, 0f, 1f));
         TrailRenderer trail = tip.AddComponent<TrailRenderer>();
         trail.Time = 0.15f;

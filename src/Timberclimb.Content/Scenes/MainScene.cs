@@ -1,5 +1,6 @@
 using Tarnel.Constants;
 using Tarnel.Pool;
+using Timberclimb.Content.Sounds;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Navigation;
@@ -75,6 +76,8 @@ public static class MainScene
         AudioSource music = SceneBuild.Child(root, "Music").AddComponent<AudioSource>();
         music.Loop = true;
         music.Volume = 0.5f;
+        music.Clip = AudioLibrary.Current.Load(ContentSounds.MUSIC);
+        music.PlayOnEnable = true;
         AudioSource effects = SceneBuild.Child(root, "Effects").AddComponent<AudioSource>();
         AudioManager manager = root.AddComponent<AudioManager>();
         manager.musicAudioSource = music;

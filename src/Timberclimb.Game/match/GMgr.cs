@@ -504,6 +504,8 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         foreach (Character character in AllCharacters)
         {
             character.activeWrapper.SetActive(false);
+            // A character this level has no place for must not stand in anyone's way where it was left.
+            character.agent.Enabled = false;
         }
 
         List<LevelStartingPoint> points = level.StartingPoints;

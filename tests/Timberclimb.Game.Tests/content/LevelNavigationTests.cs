@@ -8,8 +8,8 @@ namespace Timberclimb.Game.Tests.Content;
 
 /// <summary>
 /// Every level's surface, built the way the match builds it: each character can walk from where it starts to every
-/// drain area of its platform, a barrier keeps it off an unfinished bridge, and once the barrier is gone the bridge
-/// leads onto the next platform (or the finish).
+/// drain area of its platform, barriers keep everyone off an unfinished bridge from below and from above, and once
+/// they are gone the bridge leads onto the next platform (or the finish).
 /// </summary>
 public sealed class LevelNavigationTests
 {
@@ -17,7 +17,7 @@ public sealed class LevelNavigationTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_bridge_is_reached_from_its_platform_and_leads_up_only_once_its_barrier_is_gone(string level)
+    public void Every_bridge_is_reached_from_its_platform_and_joins_the_next_only_once_its_barriers_are_gone(string level)
     {
         using var world = new ContentWorld();
         world.LoadConstants();
@@ -45,12 +45,15 @@ public sealed class LevelNavigationTests
         {
             Vector3 drain = bridge.drainTrigger.Transform.Position;
             Vector3 landing = bridge.enemyWaypoints[2].Transform.Position;
+            Vector3 halfway = bridge.Transform.TransformPoint(new Vector3(0f, LevelGeometry.BRIDGE_RISE * 0.5f, LevelGeometry.BRIDGE_RUN * 0.5f));
             string name = $"{level}: {bridge.CurrentPlatform.Name}/{bridge.Name}";
-            Assert.False(Reaches(navigation, drain, landing), $"{name} can be climbed before it is built");
+            Assert.False(Reaches(navigation, drain, halfway), $"{name} can be climbed before it is built");
+            Assert.False(Reaches(navigation, landing, halfway), $"{name} can be walked down from above before it is built");
 
             bridge.bridgeObstacle.SetActive(false);
             world.Host.StepFrame();
             Assert.True(Reaches(navigation, drain, landing), $"{name} does not lead onto the platform above");
+            Assert.True(Reaches(navigation, landing, halfway), $"{name} cannot be walked back down once it is built");
             bridge.bridgeObstacle.SetActive(true);
             world.Host.StepFrame();
         }

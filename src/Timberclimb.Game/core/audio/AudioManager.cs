@@ -134,6 +134,12 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
         AudioLibrary library = AudioLibrary.Current;
         foreach (FxType type in ALL_TYPES)
         {
+            // NONE is never played, so it has no clip to look for.
+            if (type == FxType.NONE)
+            {
+                continue;
+            }
+
             fxAudioClips[(int)type] = library.Load(CLIP_FOLDER + type);
         }
     }

@@ -1,0 +1,38 @@
+using Timberclimb.Engine.Audio;
+using Timberclimb.Engine.Core;
+
+namespace Timberclimb.Content.Sounds;
+
+/// <summary>
+/// Registers the game's sounds: a clip "Sounds/FX/&lt;name&gt;" for every <see cref="FxType"/> but NONE, and the music
+/// loop. Clips are synthesised the first time they are loaded (the sound manager loads them all when it is
+/// created), in memory, the same samples on every run.
+/// </summary>
+public static class ContentSounds
+{
+    public const string FX_FOLDER = "Sounds/FX/";
+
+    /// <summary>The match music, a seamless loop.</summary>
+    public const string MUSIC = "Sounds/Music/MainTheme";
+
+    public static void Install(World world) => Register(AudioSystem.Of(world).Library);
+
+    public static void Register(AudioLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        foreach (FxType type in Enum.GetValues<FxType>())
+        {
+            if (type == FxType.NONE)
+            {
+                continue;
+            }
+
+            string name = type.ToString();
+            library.Register(FX_FOLDER + name, () => SoundRecipes.Make(type) is float[] samples
+                ? AudioClip.FromSamples(name, samples, 1, SoundSynth.SAMPLE_RATE)
+                : null);
+        }
+
+        library.Register(MUSIC, static () => AudioClip.FromSamples("MainTheme", MusicLoop.Make(), 1, SoundSynth.SAMPLE_RATE));
+    }
+}

@@ -1,0 +1,396 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Timberclimb.Engine.Audio;
+using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Haptics;
+using Timberclimb.Engine.Input;
+using Timberclimb.Engine.Platform;
+using Timberclimb.Engine.Raylib.Audio;
+using Timberclimb.Engine.Raylib.Haptics;
+using Timberclimb.Engine.Raylib.Input;
+using Timberclimb.Engine.Raylib.Rendering;
+using Timberclimb.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Timberclimb.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Runs a world in a window: opens it (after checking there is a display to open it on), puts the machine's
+/// keyboard, mouse, gamepad, audio device, browser and screen behind the engine's interfaces, then runs frames
+/// at the target pace — the world's frame, then the picture — until the window closes, the game quits or the
+/// scripted time runs out.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowHostOptions options;
+    private readonly RaylibInputBackend input = new();
+    private readonly DebugOverlay overlay = new();
+    private readonly ViewTarget viewTarget = new();
+    private readonly Stopwatch runClock = new();
+    private SceneRenderer? renderer;
+    private RaylibAudioBackend? audio;
+    private World? world;
+    private bool developerView;
+    private bool focused = true;
+    private bool minimised;
+    private int screenshotNumber;
+    private double nextScreenshot;
+    private float drawMs;
+    private float gameMs;
+    private float frameMs;
+    private bool disposed;
+
+    private WindowHost(WindowHostOptions options) => this.options = options;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    public FrameStats? Stats => renderer?.Stats;
+
+    /// <summary>Opens the window, or says in one line why it cannot (no display) and returns null.</summary>
+    public static WindowHost? Open(WindowHostOptions options, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        problem = DisplayEnvironment.Problem();
+        if (problem != null)
+        {
+            return null;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: on llvmpipe it doubles the frame, and the chunky shapes read well without it.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            problem = "no display: the window could not be opened; run the game in a desktop session, or under xvfb-run.";
+            return null;
+        }
+
+        // Escape belongs to the game (closing dialogs); only the window's close button ends the run.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(1, 1);
+        if (options.Fullscreen)
+        {
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+
+        RL.SetTargetFPS(Math.Max(0, options.TargetFps));
+        var host = new WindowHost(options);
+        try
+        {
+            host.renderer = new SceneRenderer(options.FontPath, options.SpritePainter, line => options.Output.WriteLine("timberclimb: " + line));
+        }
+        catch (InvalidOperationException e)
+        {
+            host.Dispose();
+            problem = "the graphics driver cannot run the game's shaders: " + e.Message;
+            return null;
+        }
+
+        return host;
+    }
+
+    /// <summary>Puts the window's devices and services under <paramref name="target"/>.</summary>
+    public void Attach(World target)
+    {
+        world = target;
+        InputSystem.Of(target).Backend = input;
+        audio = RaylibAudioBackend.TryOpen(out string? audioProblem);
+        if (audio != null)
+        {
+            AudioSystem.Of(target).Backend = audio;
+        }
+        else
+        {
+            options.Output.WriteLine("timberclimb: " + audioProblem);
+        }
+
+        HapticsSystem.Of(target).Rumble = GamepadRumble.Play;
+        ApplicationServices services = ApplicationServices.Of(target);
+        services.UrlHandler = DesktopUrlOpener.Open;
+        services.TargetFrameRate = options.TargetFps;
+        ScreenshotQueue.Of(target).RendererAttached = true;
+        UpdateScreenMetrics(services);
+    }
+
+    /// <summary>Runs frames until the window closes (exit code 0), the game quits (its code) or the scripted time ends (0).</summary>
+    public int Run()
+    {
+        World w = world ?? throw new InvalidOperationException("Attach a world before running it.");
+        ApplicationServices services = ApplicationServices.Of(w);
+        runClock.Restart();
+        nextScreenshot = options.ScreenshotFolder != null ? 0.5 : double.PositiveInfinity;
+        int exitCode = 0;
+        while (!RL.WindowShouldClose())
+        {
+            float delta = RL.GetFrameTime();
+            UpdateScreenMetrics(services);
+            TellPauseAndFocus(w);
+            long gameStarted = Stopwatch.GetTimestamp();
+            options.BeforeFrame?.Invoke(w);
+            w.Frame(float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f);
+            audio?.Update();
+            gameMs = Smooth(gameMs, (float)Stopwatch.GetElapsedTime(gameStarted).TotalMilliseconds);
+            frameMs = Smooth(frameMs, delta * 1000f);
+            if (options.Developer && InputSystem.Of(w).State.GetKeyDown(Key.F3))
+            {
+                developerView = !developerView;
+            }
+
+            DrawFrame(w);
+            if (services.QuitRequested)
+            {
+                exitCode = services.ExitCode;
+                break;
+            }
+
+            if (options.QuitAfterSeconds is double limit && runClock.Elapsed.TotalSeconds >= limit)
+            {
+                WriteSummary(w);
+                break;
+            }
+        }
+
+        return exitCode;
+    }
+
+    /// <summary>
+    /// Times <paramref name="frames"/> frames of the attached world as it stands (freeze its clock first), and as many
+    /// of the same scene drawn by plain raylib calls, one DrawMesh per instance with the same meshes and program. The
+    /// two take turns in short rounds and each keeps its median round, so a machine busy with other work slows
+    /// both alike.
+    /// </summary>
+    public RenderBenchmarkResult Benchmark(int frames)
+    {
+        const int ROUNDS = 10;
+        World w = world ?? throw new InvalidOperationException("Attach a world before timing it.");
+        int perRound = Math.Max(frames / ROUNDS, 1);
+        using var bare = new BareRenderer(renderer!);
+        bare.Load(w);
+        for (int i = 0; i < 30; i++)
+        {
+            DrawFrame(w);
+            DrawBare(bare, w);
+        }
+
+        var ours = new double[ROUNDS];
+        var plain = new double[ROUNDS];
+        long draws = 0;
+        long allocated = 0;
+        for (int round = 0; round < ROUNDS; round++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < perRound; i++)
+            {
+                DrawFrame(w);
+                draws += renderer!.Stats.DrawCalls;
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            ours[round] = Stopwatch.GetElapsedTime(started).TotalMilliseconds / perRound;
+            started = Stopwatch.GetTimestamp();
+            for (int i = 0; i < perRound; i++)
+            {
+                DrawBare(bare, w);
+            }
+
+            plain[round] = Stopwatch.GetElapsedTime(started).TotalMilliseconds / perRound;
+        }
+
+        Array.Sort(ours);
+        Array.Sort(plain);
+        int total = perRound * ROUNDS;
+        return new RenderBenchmarkResult(RL.GetScreenWidth(), RL.GetScreenHeight(), total, renderer!.Stats.Instances,
+            renderer.Stats.Triangles, ours[ROUNDS / 2], (int)(draws / total), plain[ROUNDS / 2], bare.DrawCalls, (double)allocated / total);
+    }
+
+    /// <summary>Draws one frame of the attached world without running it.</summary>
+    public void DrawOnly() => DrawFrame(world ?? throw new InvalidOperationException("Attach a world before drawing it."));
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (world != null)
+        {
+            ScreenshotQueue.Of(world).RendererAttached = false;
+            // The world may outlive the window: give it back a silent device before this one closes.
+            AudioSystem system = AudioSystem.Of(world);
+            if (system.Backend == audio)
+            {
+                system.Backend = new SilentAudioBackend(() => world.Clock.RealTime);
+            }
+
+            InputSystem.Of(world).Backend = null;
+            HapticsSystem.Of(world).Rumble = null;
+        }
+
+        audio?.Dispose();
+        viewTarget.Dispose();
+        renderer?.Dispose();
+        if (RL.IsWindowReady())
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    private static void DrawBare(BareRenderer bare, World w)
+    {
+        RL.BeginDrawing();
+        bare.Draw(w);
+        RL.EndDrawing();
+    }
+
+    private static void RestoreScreenMatrices(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The game hears when the window loses focus or is minimised, as a phone game hears of going to the background.</summary>
+    private void TellPauseAndFocus(World w)
+    {
+        bool nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            w.SetApplicationFocus(focused);
+        }
+
+        bool nowMinimised = RL.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            w.SetApplicationPaused(minimised);
+        }
+    }
+
+    private void UpdateScreenMetrics(ApplicationServices services)
+    {
+        ScreenMetrics metrics = services.Screen;
+        metrics.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        int monitor = RL.GetCurrentMonitor();
+        metrics.SetDisplay(new Resolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor)),
+            RL.IsWindowFullscreen());
+        Vector2 dpiScale = RL.GetWindowScaleDPI();
+        metrics.Dpi = ScreenMetrics.DEFAULT_DPI * (dpiScale.X > 0f ? dpiScale.X : 1f);
+    }
+
+    private void DrawFrame(World w)
+    {
+        long started = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        int width = RL.GetScreenWidth();
+        int height = RL.GetScreenHeight();
+        if (width < 1 || height < 1 || RL.IsWindowMinimized() || renderer == null)
+        {
+            RL.EndDrawing();
+            return;
+        }
+
+        ScreenMetrics metrics = ApplicationServices.Of(w).Screen;
+        bool lowered = metrics.RenderingWidth < width || metrics.RenderingHeight < height;
+        if (lowered)
+        {
+            viewTarget.Begin(Math.Max(1, metrics.RenderingWidth), Math.Max(1, metrics.RenderingHeight));
+            DrawView(w, viewTarget.Width, viewTarget.Height, (float)viewTarget.Height / height);
+            RestoreScreenMatrices(viewTarget.Width, viewTarget.Height);
+            viewTarget.EndAndShow(width, height);
+        }
+        else
+        {
+            DrawView(w, RL.GetRenderWidth(), RL.GetRenderHeight(), (float)RL.GetRenderHeight() / height);
+        }
+
+        RestoreScreenMatrices(width, height);
+        renderer.RenderScreenCanvases(width, height);
+        DrawJoystick();
+        if (developerView)
+        {
+            overlay.DrawText(renderer.Font, renderer.Stats, runClock.Elapsed.TotalSeconds);
+        }
+
+        TakeScreenshots(w);
+        drawMs = Smooth(drawMs, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        RL.EndDrawing();
+        FrameCount++;
+        renderer.Stats.FrameMilliseconds = frameMs;
+        renderer.Stats.GameMilliseconds = gameMs;
+        renderer.Stats.DrawMilliseconds = drawMs;
+    }
+
+    private static float Smooth(float average, float sample) => average <= 0f ? sample : average + ((sample - average) * 0.1f);
+
+    private void DrawView(World w, int width, int height, float pixelScale)
+    {
+        bool drew = renderer!.Render(w, width, height, pixelScale);
+        if (drew && developerView)
+        {
+            overlay.DrawScene(w);
+        }
+    }
+
+    /// <summary>The floating joystick while it steers: a soft ring where the press began and a knob under the pointer.</summary>
+    private void DrawJoystick()
+    {
+        FloatingJoystick stick = input.Joystick;
+        if (!stick.Active || world == null || !InputSystem.Of(world).State.GetMouseButton(0))
+        {
+            return;
+        }
+
+        RL.DrawCircleV(stick.Origin, stick.Reach, new Color(255, 255, 255, 50));
+        RL.DrawCircleLinesV(stick.Origin, stick.Reach, new Color(255, 255, 255, 140));
+        Vector2 knob = stick.Origin + (new Vector2(stick.Direction.X, -stick.Direction.Y) * stick.Reach);
+        RL.DrawCircleV(knob, stick.Reach * 0.42f, new Color(255, 255, 255, 170));
+    }
+
+    private void TakeScreenshots(World w)
+    {
+        ScreenshotQueue queue = ScreenshotQueue.Of(w);
+        while (queue.TryDequeue(out string path))
+        {
+            string full = Path.IsPathRooted(path) ? path : Path.Combine(options.ScreenshotRoot, path);
+            Save(full, w);
+        }
+
+        if (options.ScreenshotFolder != null && runClock.Elapsed.TotalSeconds >= nextScreenshot)
+        {
+            nextScreenshot = runClock.Elapsed.TotalSeconds + Math.Max(0.05, options.ScreenshotEverySeconds);
+            screenshotNumber++;
+            Save(Path.Combine(options.ScreenshotFolder, "shot_" + screenshotNumber.ToString("D4", CultureInfo.InvariantCulture) + ".png"), w);
+        }
+    }
+
+    private void Save(string path, World w)
+    {
+        if (!ScreenshotWriter.Save(path, out string? problem))
+        {
+            w.Log.Warning($"Screenshot \"{path}\" not saved: {problem}.");
+        }
+    }
+
+    private void WriteSummary(World w)
+    {
+        double seconds = runClock.Elapsed.TotalSeconds;
+        string sound = audio != null ? $"audio device, {audio.PlayCount} sounds played" : "no audio device";
+        string? game = options.Summary?.Invoke(w);
+        options.Output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"timberclimb: {FrameCount} frames in {seconds:0.0} s ({FrameCount / Math.Max(seconds, 1e-3):0} fps); {sound}; {w.ExceptionCount} exceptions{(game != null ? "; " + game : "")}."));
+    }
+}

@@ -1,0 +1,53 @@
+using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Raylib.Rendering;
+using Timberclimb.Engine.Rendering;
+
+namespace Timberclimb.Engine.Raylib.Hosting;
+
+/// <summary>How the window host opens its window and runs: size, pacing, the developer view, scripted endings and screenshots.</summary>
+public sealed class WindowHostOptions
+{
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
+
+    public string Title { get; init; } = "Timberclimb";
+
+    public int Width { get; init; } = DEFAULT_WIDTH;
+
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames per second the window is paced at; 0 runs as fast as it can (the benchmark).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>F3 shows the developer view.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>Real seconds after which the run ends by itself; null runs until the window closes.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Folder of the periodic screenshots; null for none.</summary>
+    public string? ScreenshotFolder { get; init; }
+
+    /// <summary>Real seconds between two periodic screenshots.</summary>
+    public double ScreenshotEverySeconds { get; init; } = 5;
+
+    /// <summary>Where the game's own screenshots (relative paths) are written: the data folder.</summary>
+    public string ScreenshotRoot { get; init; } = ".";
+
+    /// <summary>The UI font file; raylib's built-in font when missing.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Paints the pictures of UI sprites (flags, buttons) that the content describes.</summary>
+    public Func<Sprite, SpritePixels?>? SpritePainter { get; init; }
+
+    /// <summary>Runs before every frame of the world (the autopilot's clicks, the menu's keys).</summary>
+    public Action<World>? BeforeFrame { get; init; }
+
+    /// <summary>What the game adds to the summary a scripted run ends with (how far the player went, say).</summary>
+    public Func<World, string?>? Summary { get; init; }
+
+    /// <summary>Receives the host's own lines: the missing audio device, the run's summary.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
+}

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Tarnel.Constants;
+using Timberclimb.Content.Themes;
+using Timberclimb.Engine.Storage;
+
+namespace Timberclimb.Window.Tests.Program;
+
+/// <summary>
+/// The real program in a window on an X server: what it draws, what the mouse does to it, how it sounds, and how
+/// it takes being resized down to nothing. Each test is one short scripted run.
+/// </summary>
+[Collection(WindowCollection.NAME)]
+public sealed partial class WindowRunTests(XServer x) : IDisposable
+{
+    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(60);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("timberclimb-window-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A child still closing its files; the temporary folder goes with the machine's next clean-up.
+        }
+    }
+
+    [WindowFact]
+    public void An_autoplayed_match_draws_a_full_picture_with_all_six_colours()
+    {
+        string data = DataFolderPastTheTutorial();
+        string shots = Path.Combine(folder, "shots");
+        using GameProcess game = Start(["--data-dir", data, "--seed", "4", "--autoplay", "--quit-after", "14", "--screenshots", shots,
+            "--screenshot-every", "2.5"]);
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        string[] files = Directory.GetFiles(shots, "*.png");
+        Assert.True(files.Length >= 3, $"{files.Length} screenshots in 14 s.");
+        ScreenshotPixels[] pictures = [.. files.Order().Skip(1).Select(ScreenshotPixels.Load)];
+        foreach (ScreenshotPixels picture in pictures)
+        {
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            Assert.True(picture.BrightnessDeviation() > 12, "A screenshot is blank.");
+        }
+
+        foreach (CharacterColor color in GMgr.AvailableColors)
+        {
+            int pixels = pictures.Max(p => p.CountOf(ColorPalette.Of(color)));
+            Assert.True(pixels > 150, $"{color} shows in {pixels} pixels at most.");
+        }
+    }
+
+    [WindowFact]
+    public void A_mouse_drag_across_the_window_through_the_X_server_walks_the_player_the_same_way()
+    {
+        Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to press the mouse through the X server.");
+        // A new player starts with the tutorial, which begins at once: no PLAY to press.
+        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "2", "--quit-after", "14"]);
+        string window = FindWindow(game);
+        XDoTool("mousemove", "--window", window, "640", "420");
+        // The tutorial is running a second or two after the window opens; leave room for a busy machine.
+        Thread.Sleep(5000);
+        XDoTool("mousedown", "1");
+        Thread.Sleep(50);
+        for (int step = 1; step <= 10; step++)
+        {
+            XDoTool("mousemove", "--window", window, (640 + (step * 12)).ToString(System.Globalization.CultureInfo.InvariantCulture), "420");
+            Thread.Sleep(30);
+        }
+
+        Thread.Sleep(2000);
+        XDoTool("mouseup", "1");
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        (float travelled, float right, float up) = Travelled(game.Output);
+        // To the right of the window is world +x; the start platform's edge ends the walk some units on.
+        Assert.True(right > 3f, $"Of {travelled} units walked, {right} went right.\n{game.Output}");
+        Assert.True(MathF.Abs(up) < right * 0.5f, $"A drag to the right took the player {up} units up the screen and {right} right.");
+        Assert.True(travelled < 40f, $"The player walked {travelled} units: more than a drag of 2 s can carry it.");
+    }
+
+    [WindowFact]
+    public void Sound_plays_through_the_audio_device_of_the_ALSA_null_output()
+    {
+        string home = Path.Combine(folder, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--autoplay", "--quit-after", "9"],
+            ("HOME", home));
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        Assert.DoesNotContain("no audio device", game.Output);
+        Match played = SoundsPlayed().Match(game.Output);
+        Assert.True(played.Success, game.Output);
+        Assert.True(int.Parse(played.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 3, game.Output);
+    }
+
+    [WindowFact]
+    public void A_window_squeezed_to_one_pixel_and_grown_again_keeps_running_and_draws_at_its_new_size()
+    {
+        Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to resize the window through the X server.");
+        string shots = Path.Combine(folder, "shots");
+        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "5", "--autoplay", "--quit-after", "11",
+            "--screenshots", shots, "--screenshot-every", "0.5"]);
+        string window = FindWindow(game);
+        Thread.Sleep(2000);
+        XDoTool("windowsize", window, "1", "1");
+        Thread.Sleep(2000);
+        XDoTool("windowsize", window, "900", "500");
+        Thread.Sleep(2500);
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        ScreenshotPixels last = ScreenshotPixels.Load(Directory.GetFiles(shots, "*.png").Order().Last());
+        Assert.Equal((900, 500), (last.Width, last.Height));
+        Assert.True(last.BrightnessDeviation() > 12, "The picture after growing the window again is blank.");
+    }
+
+    [GeneratedRegex(@"audio device, (\d+) sounds played")]
+    private static partial Regex SoundsPlayed();
+
+    [GeneratedRegex(@"player travelled ([0-9.]+) units and ended (-?[0-9.]+) right, (-?[0-9.]+) up the screen")]
+    private static partial Regex TravelledUnits();
+
+    private static (float Travelled, float Right, float Up) Travelled(string output)
+    {
+        Match m = TravelledUnits().Match(output);
+        Assert.True(m.Success, output);
+        return (Number(m.Groups[1].Value), Number(m.Groups[2].Value), Number(m.Groups[3].Value));
+    }
+
+    private static float Number(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    private string DataFolderPastTheTutorial()
+    {
+        string data = Path.Combine(folder, "data");
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(data);
+        store.SetInt("tutorial_completed", 1);
+        return data;
+    }
+
+    private GameProcess Start(IEnumerable<string> arguments, params (string Name, string? Value)[] environment)
+    {
+        var variables = new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null };
+        foreach ((string name, string? value) in environment)
+        {
+            variables[name] = value;
+        }
+
+        return GameProcess.Start(arguments, variables);
+    }
+
+    /// <summary>The program's window on the display, once it has opened.</summary>
+    private string FindWindow(GameProcess game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            string found = XDoTool("search", "--name", "^Timberclimb$").Trim();
+            if (found.Length > 0)
+            {
+                return found.Split('\n')[0].Trim();
+            }
+
+            Thread.Sleep(200);
+        }
+
+        Assert.Fail("The window did not appear.\n" + game.Output + game.Error);
+        return "";
+    }
+
+    private string XDoTool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = x.Display;
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using Process process = Process.Start(start)!;
+        string text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return text;
+    }
+}
