@@ -29,38 +29,33 @@ public sealed partial class XServer : IDisposable
             return;
         }
 
-        // A display number of our own, clear of a developer's :0 and of other test runs.
-        for (int number = 90 + (Environment.ProcessId % 50); number < 200; number++)
+        // Xvfb picks a free display number itself and writes it on its output: two test runs side by side can
+        // never race for the same number, as they could when each looked for a free one and then took it.
+        var start = new ProcessStartInfo(path)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(path)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (string argument in (string[])[$":{number}", "-screen", "0", "1600x1000x24", "-nolisten", "tcp"])
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            Process started = Process.Start(start)!;
-            if (WaitForSocket(number, TimeSpan.FromSeconds(10)))
-            {
-                xvfb = started;
-                Display = $":{number}";
-                return;
-            }
-
-            _ = Terminate(started.Id, SIGTERM);
-            started.WaitForExit(5000);
-            started.Dispose();
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in (string[])["-displayfd", "1", "-screen", "0", "1600x1000x24", "-nolisten", "tcp"])
+        {
+            start.ArgumentList.Add(argument);
         }
 
+        Process started = Process.Start(start)!;
+        started.ErrorDataReceived += static (_, _) => { };
+        started.BeginErrorReadLine();
+        Task<string?> announced = started.StandardOutput.ReadLineAsync();
+        if (announced.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(announced.Result, out int number) && WaitForSocket(number, TimeSpan.FromSeconds(10)))
+        {
+            xvfb = started;
+            Display = $":{number}";
+            return;
+        }
+
+        _ = Terminate(started.Id, SIGTERM);
+        started.WaitForExit(5000);
+        started.Dispose();
         Display = "";
     }
 
