@@ -71,6 +71,7 @@ public sealed class GameContent
         Template? test = catalog.Test != null ? RegisterLevel(library, catalog.Test, assets) : tutorial;
         Templates templates = ConstFactory.CreateTemplates(library, regular, tutorial, test);
         Const constants = ConstFactory.Create(assets, templates);
+        library.Register(LevelCompletedDialogTemplate.PATH, () => LevelCompletedDialogTemplate.Build(constants.sprites));
         world.Scenes.Register(SceneNames.MAIN, () => MainScene.Build(constants, assets));
         return new GameContent(constants, catalog, assets);
     }

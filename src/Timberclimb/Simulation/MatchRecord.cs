@@ -1,4 +1,19 @@
 namespace Timberclimb.Simulation;
 
-/// <summary>One simulated match: where it was played, how long it ran and how the player did.</summary>
-public sealed record MatchRecord(int LevelIndex, string LevelName, bool Ended, float LengthSeconds, int PodiumPlace, bool Won, int StuckOpponents);
+/// <summary>
+/// One simulated match: where it was played, how long it ran, how the player did, and what the level-completed
+/// dialog paid into the store once the autopilot had answered it.
+/// </summary>
+public sealed record MatchRecord(
+    int LevelIndex,
+    string LevelName,
+    bool Ended,
+    float LengthSeconds,
+    int PodiumPlace,
+    bool Won,
+    int StuckOpponents,
+    bool DialogAnswered = false,
+    bool TookMultiplier = false,
+    int PaidMultiplier = 1,
+    long CoinsEarned = 0,
+    long TimberEarned = 0);

@@ -11,7 +11,8 @@ namespace Timberclimb.Simulation;
 
 /// <summary>
 /// Plays matches headless in fast time with the autopilot at the player's controls, one after the other as the
-/// game would: load, press play, race, finish, next level. Collects what the report needs.
+/// game would: load, press play, race, finish, answer the level-completed dialog (whose closing loads the next
+/// level). Collects what the report needs.
 /// </summary>
 public sealed class MatchSimulator
 {
@@ -25,8 +26,11 @@ public sealed class MatchSimulator
 
     private const float FRAME_SECONDS = 1f / 60f;
 
-    /// <summary>Long enough for the level-completed dialog's moment (2.5 s after a win) to pass.</summary>
-    private const float AFTER_FINISH_SECONDS = 3f;
+    /// <summary>
+    /// The level-completed dialog opens 2.5 s after a win and takes its decline button 2 s after that; a dialog
+    /// not answered within this much game time after the finish counts as one that never came.
+    /// </summary>
+    public const float DIALOG_TIME_LIMIT = 15f;
 
     /// <summary>Level loads and the first moments of a match build objects; the steady state starts after them.</summary>
     private const float STEADY_AFTER_START = 3f;
@@ -36,6 +40,7 @@ public sealed class MatchSimulator
     private readonly List<Vector3> lastPositions = [];
     private readonly List<float> stillSeconds = [];
     private readonly List<bool> counted = [];
+    private DialogAutopilot dialogPilot = null!;
     private World world = null!;
     private HeadlessHost host = null!;
     private bool levelLoaded;
@@ -59,6 +64,7 @@ public sealed class MatchSimulator
         {
             world.Log.Written += OnLog;
             host = new HeadlessHost(world, FRAME_SECONDS);
+            dialogPilot = new DialogAutopilot(options.Seed);
             var wall = Stopwatch.StartNew();
 
             GameContent.Install(world);
@@ -80,7 +86,7 @@ public sealed class MatchSimulator
 
             for (int i = 0; i < options.Matches; i++)
             {
-                report.Matches.Add(PlayOne());
+                report.Matches.Add(PlayOne(report));
                 progress?.Invoke(i + 1, options.Matches);
             }
 
@@ -97,7 +103,7 @@ public sealed class MatchSimulator
         }
     }
 
-    private MatchRecord PlayOne()
+    private MatchRecord PlayOne(SimulationReport report)
     {
         GMgr? mgr = GMgr.Instance;
         if (!RunUntil(() => levelLoaded, 30f) || mgr == null || mgr.CurrentLevel == null)
@@ -124,15 +130,45 @@ public sealed class MatchSimulator
         int place = mgr.PodiumPosition;
         int stuck = CountedStuck();
 
-        // Give the finish its moment (sound, vibration, the dialog request), then close the match and load on.
-        RunUntil(static () => false, AFTER_FINISH_SECONDS);
+        // The dialog closes the match: it pays into the store and its closing loads the next level.
+        long coinsBefore = Storage.Coins.Value;
+        long timberBefore = Storage.Timber.Value;
+        dialogPilot.Reset();
+        bool answered = ended && RunUntil(AnswerDialog, DIALOG_TIME_LIMIT);
+        if (ended && !answered)
+        {
+            report.Problems.Add($"Match {report.Matches.Count + 1} on {levelName}: the level-completed dialog was not answered; the next level is loaded without it.");
+        }
+
+        if (!answered)
+        {
+            mgr.LoadLevel();
+        }
+
         if (options.Level is int level)
         {
             PinLevel(level);
         }
 
-        mgr.LoadLevel();
-        return new MatchRecord(levelIndex, levelName, ended, length, place, ended && place == 1, stuck);
+        return new MatchRecord(
+            levelIndex,
+            levelName,
+            ended,
+            length,
+            place,
+            ended && place == 1,
+            stuck,
+            answered,
+            dialogPilot.TookMultiplier,
+            dialogPilot.PaidMultiplier,
+            Storage.Coins.Value - coinsBefore,
+            Storage.Timber.Value - timberBefore);
+    }
+
+    private bool AnswerDialog()
+    {
+        dialogPilot.Step(world);
+        return dialogPilot.Answered;
     }
 
     /// <summary>Every match of a pinned run plays the same level, the tutorial taken as done.</summary>

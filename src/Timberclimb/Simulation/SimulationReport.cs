@@ -26,6 +26,20 @@ public sealed class SimulationReport
 
     public int StuckOpponents => Matches.Sum(m => m.StuckOpponents);
 
+    /// <summary>Coins the level-completed dialogs paid into the store.</summary>
+    public long CoinsEarned => Matches.Sum(m => m.CoinsEarned);
+
+    /// <summary>Timber (wood the player poured) the dialogs paid into the store.</summary>
+    public long TimberEarned => Matches.Sum(m => m.TimberEarned);
+
+    public int MultipliersTaken => Matches.Count(m => m.TookMultiplier);
+
+    /// <summary>The mean multiplier paid where the video was taken; 0 when it never was.</summary>
+    public double MeanMultiplierTaken => MultipliersTaken > 0 ? Matches.Where(m => m.TookMultiplier).Average(m => m.PaidMultiplier) : 0;
+
+    /// <summary>Matches that ended without their dialog being answered: the match flow broke there.</summary>
+    public int Unanswered => Matches.Count(m => m.Ended && !m.DialogAnswered);
+
     public double FramesPerSecond => WallSeconds > 0 ? Frames / WallSeconds : 0;
 
     /// <summary>How many matches ended with the player on no podium place (0) or on place 1, 2 and 3.</summary>
@@ -43,7 +57,7 @@ public sealed class SimulationReport
         }
     }
 
-    public bool Succeeded => Exceptions == 0 && Ended == Matches.Count;
+    public bool Succeeded => Exceptions == 0 && Ended == Matches.Count && Unanswered == 0;
 
     public static float Percentile(IReadOnlyList<float> sorted, double p)
     {
@@ -68,6 +82,12 @@ public sealed class SimulationReport
         {
             List<float> levelLengths = level.Where(m => m.Ended).Select(m => m.LengthSeconds).Order().ToList();
             text.AppendLine(CultureInfo.InvariantCulture, $"  {level.First().LevelName}: {level.Count()} played, {level.Count(m => m.Won)} won, median {Percentile(levelLengths, 0.5):0.0} s");
+        }
+
+        text.AppendLine(CultureInfo.InvariantCulture, $"Paid into the store: {CoinsEarned} coins, {TimberEarned} timber; multiplier video taken in {MultipliersTaken} of {Matches.Count} matches (mean x{MeanMultiplierTaken:0.0})");
+        if (Unanswered > 0)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"Level-completed dialogs not answered: {Unanswered}");
         }
 
         text.AppendLine(CultureInfo.InvariantCulture, $"Opponents stuck: {StuckOpponents}");
@@ -102,6 +122,11 @@ public sealed class SimulationReport
             median_length_s = Math.Round(Percentile(lengths, 0.5), 2),
             p95_length_s = Math.Round(Percentile(lengths, 0.95), 2),
             stuck_opponents = StuckOpponents,
+            coins_earned = CoinsEarned,
+            timber_earned = TimberEarned,
+            multipliers_taken = MultipliersTaken,
+            mean_multiplier_taken = Math.Round(MeanMultiplierTaken, 2),
+            dialogs_unanswered = Unanswered,
             frames_per_second = Math.Round(FramesPerSecond),
             bytes_per_frame = Math.Round(BytesPerFrame, 1),
             levels,

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tarnel.Constants;
+using Timberclimb.Content.Scenes;
+using Timberclimb.Engine.Haptics;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.UI;
+using Timberclimb.Game.Tests.Ui.Screens;
+
+namespace Timberclimb.Game.Tests.Ui.Upgrades;
+
+/// <summary>
+/// The main scene with the two upgrade buttons built into the HUD by their content builder, and a screen message
+/// to show "Not enough money!" on.
+/// </summary>
+internal sealed class UpgradeWorld : IDisposable
+{
+    public UpgradeWorld(int levelTotal = 3, int coins = 0)
+    {
+        Payout = new PayoutWorld(levelTotal);
+        Storage.Coins.Value = coins;
+        SceneObject hud = UIMgr.Instance!.mainCanvas!.SceneObject;
+        var slot = new SceneObject("UpgradeSlots");
+        slot.Transform.SetParent(hud.Transform, keepWorldPose: false);
+        RectTransform rect = slot.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(700f, 160f);
+        (Range, Earnings) = UpgradeButtonsTemplate.Build(rect, Const.Sprites);
+
+        var message = new SceneObject("ScreenText");
+        Message = message.AddComponent<TextLabel>();
+        message.AddComponent(new ScreenTextAnimation { messageText = Message });
+        Payout.Host.StepFrame();
+        Range.RefreshUI();
+        Earnings.RefreshUI();
+    }
+
+    public PayoutWorld Payout { get; }
+
+    public IncrementalButton Range { get; }
+
+    public IncrementalButton Earnings { get; }
+
+    public TextLabel Message { get; }
+
+    public HapticsSystem Haptics => HapticsSystem.Of(Payout.World);
+
+    public bool HasPulse(HapticPreset preset)
+    {
+        for (int i = 0; i < Haptics.Count; i++)
+        {
+            if (!Haptics[i].IsTransient && Haptics[i].Preset == preset)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Loads the next level, as the level-completed dialog would.</summary>
+    public void LoadNextLevel()
+    {
+        int loads = Payout.LevelLoads;
+        Payout.Match.LoadLevel();
+        Assert.True(Payout.Host.StepUntil(() => Payout.LevelLoads == loads + 1, 3 * PayoutWorld.FRAMES_PER_SECOND), "the level never loaded");
+    }
+
+    public void Dispose() => Payout.Dispose();
+}
