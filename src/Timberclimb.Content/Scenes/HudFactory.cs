@@ -1,17 +1,26 @@
 using System.Numerics;
+using Tarnel.Constants.Generated;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
+using Timberclimb.Engine.UI.Events;
 using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Content.Scenes;
 
 /// <summary>
-/// The head-up display, the dialog layer and the loading cover. Positions are canvas units from the middle of a
-/// 1920 by 1080 screen, y up. An element is an unscaled holder with its picture as a child whose scale is its size
-/// in those units, so that texts on it keep their own size.
+/// The head-up display, the dialog layer, the loading cover and the message texts. The layout is made for a 1920 by
+/// 1080 screen and fits any window whole (the canvases scale to the tighter side); everything is anchored to the edge
+/// or corner it belongs to, so wider and taller windows spread the corners apart instead of piling things up.
 /// </summary>
+/// <remarks>
+/// The menu: the nickname at the top, the timber and coin counters in the top-right corner, the settings slot in the
+/// top-left one, the big PLAY button at the bottom between the two upgrade slots. The game panel holds the stick's
+/// area behind everything; the countdown sits over the middle. The upgrade buttons and the settings button bring
+/// their own contents into the slots.
+/// </remarks>
 public static class HudFactory
 {
     public static readonly Vector2 REFERENCE_RESOLUTION = new(1920f, 1080f);
@@ -20,42 +29,60 @@ public static class HudFactory
     public const int DIALOG_ORDER = 10;
     public const int COVER_ORDER = 100;
 
-    private static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
-    private static readonly Color COUNTER_TEXT = Color.White;
+    public const string PLAY_BUTTON = "PlayButton";
 
-    public static UIMgr BuildHud(Character player, IJoystick joystick, ContentAssets assets, Tarnel.Constants.Generated.Sprites sprites)
+    public static readonly Vector2 PLAY_SIZE = new(560f, 180f);
+    public static readonly Vector2 UPGRADE_SLOT_SIZE = new(320f, 200f);
+    public static readonly Vector2 SETTINGS_SLOT_SIZE = new(120f, 120f);
+    public static readonly Vector2 COUNTER_SIZE = new(320f, 110f);
+    public static readonly Vector2 DEV_BUTTON_SIZE = new(150f, 80f);
+
+    private const float MARGIN = 40f;
+
+    private static readonly Color PLAY_GREEN = Color.FromHex("#3DCB6C");
+    private static readonly Color PLAY_GREEN_PRESSED = Color.FromHex("#2FA656");
+    private static readonly Color TEXT_RIM = Color.FromHex("#1E3A2A");
+    private static readonly Color PANEL = new(0.05f, 0.1f, 0.2f, 0.45f);
+    private static readonly Color FIELD = new(0.05f, 0.1f, 0.2f, 0.55f);
+    private static readonly Color COUNTDOWN_RIM = Color.FromHex("#23324A");
+    private static readonly Color DEV_PANEL = new(0.08f, 0.08f, 0.12f, 0.8f);
+    private static readonly Color DEV_BUTTON = Color.FromHex("#5C7CFA");
+
+    public static UIMgr BuildHud(Character player, Sprites sprites)
     {
         Canvas canvas = ScreenCanvas("HUD", HUD_ORDER);
         SceneObject root = canvas.SceneObject;
         UIMgr hud = root.AddComponent<UIMgr>();
         hud.mainCanvas = canvas;
         hud.playerCharacter = player;
-        hud.joystick = joystick;
 
-        SceneObject menu = SceneBuild.Child(root, "MenuPanel");
+        // The game panel first: its stick area lies behind every button of the HUD.
+        SceneObject game = Stretched(root, "GamePanel");
+        hud.gamePanel = game;
+        hud.joystick = Joystick(game);
+
+        SceneObject menu = Stretched(root, "MenuPanel");
         hud.menuPanel = menu;
-        SceneObject play = Element(menu, "PlayButton", new Vector2(0f, -330f), new Vector2(420f, 150f), Color.White, sprites.buttonGreen).SceneObject;
-        SceneBuild.Label(play, "Label", "PLAY", 84f, Color.White);
-        hud.nicknameInputField = InputField(menu, "Nickname", new Vector2(0f, 400f), new Vector2(520f, 90f));
-        hud.timberCountText = Counter(root, "Timber", new Vector2(-780f, 480f));
-        hud.coinsCountText = Counter(root, "Coins", new Vector2(780f, 480f));
-        hud.incrementalRange = Element(menu, "UpgradeRange", new Vector2(-240f, -120f), new Vector2(300f, 150f), Color.White, sprites.buttonGrey).SceneObject;
-        hud.incrementalEarnings = Element(menu, "UpgradeEarnings", new Vector2(240f, -120f), new Vector2(300f, 150f), Color.White, sprites.buttonGrey).SceneObject;
+        BuildPlayButton(menu, hud);
+        hud.nicknameInputField = Nickname(menu);
+        hud.timberCountText = Counter(menu, "Timber", UiSprites.TIMBER, new Vector2(-MARGIN, -MARGIN - COUNTER_SIZE.Y - 20f));
+        hud.coinsCountText = Counter(menu, "Coins", UiSprites.COIN, new Vector2(-MARGIN, -MARGIN));
+        float slotY = MARGIN + 10f + (UPGRADE_SLOT_SIZE.Y * 0.5f);
+        float slotX = (PLAY_SIZE.X * 0.5f) + 60f + (UPGRADE_SLOT_SIZE.X * 0.5f);
+        hud.incrementalRange = Slot(menu, "UpgradeRange", new Vector2(0.5f, 0f), new Vector2(-slotX, slotY), UPGRADE_SLOT_SIZE);
+        hud.incrementalEarnings = Slot(menu, "UpgradeEarnings", new Vector2(0.5f, 0f), new Vector2(slotX, slotY), UPGRADE_SLOT_SIZE);
+        hud.settingsButton = Slot(menu, "SettingsSlot", new Vector2(0f, 1f),
+            new Vector2(MARGIN + (SETTINGS_SLOT_SIZE.X * 0.5f), -MARGIN - (SETTINGS_SLOT_SIZE.Y * 0.5f)), SETTINGS_SLOT_SIZE);
+        UpgradeButtonsTemplate.BuildButton(hud.incrementalRange.GetComponent<RectTransform>()!, IncrementalButtonType.RANGE, sprites);
+        UpgradeButtonsTemplate.BuildButton(hud.incrementalEarnings.GetComponent<RectTransform>()!, IncrementalButtonType.EARNINGS, sprites);
+        // The upgrade buttons show from the third match on; until the first level has loaded they wait hidden.
+        hud.incrementalRange.SetActive(false);
+        hud.incrementalEarnings.SetActive(false);
 
-        SceneObject developer = SceneBuild.Child(menu, "DeveloperFields", new Vector3(-760f, 0f, 0f));
-        hud.inputFieldsGob = developer;
-        hud.playerSpeedIF = InputField(developer, "PlayerSpeed", new Vector2(0f, 120f), new Vector2(240f, 60f));
-        hud.playerAccelerationIF = InputField(developer, "PlayerAcceleration", new Vector2(0f, 40f), new Vector2(240f, 60f));
-        hud.playerRotationIF = InputField(developer, "PlayerRotation", new Vector2(0f, -40f), new Vector2(240f, 60f));
-        hud.joystickThresholdIF = InputField(developer, "JoystickThreshold", new Vector2(0f, -120f), new Vector2(240f, 60f));
-        developer.SetActive(false);
+        BuildDeveloperPanel(menu, hud);
 
-        hud.gamePanel = SceneBuild.Child(root, "GamePanel");
-        hud.gamePanel.SetActive(false);
-        TextLabel countdown = SceneBuild.Label(root, "Countdown", string.Empty, 240f, Color.White);
-        countdown.Transform.LocalPosition = new Vector3(0f, 120f, 0f);
-        countdown.Transform.LocalScale = Vector3.Zero;
-        hud.countdownText = countdown;
+        hud.countdownText = Countdown(root);
+        BuildScreenText(root);
         return hud;
     }
 
@@ -65,10 +92,14 @@ public static class HudFactory
         Canvas canvas = ScreenCanvas("Dialogs", DIALOG_ORDER);
         DialogMgr dialogs = canvas.SceneObject.AddComponent<DialogMgr>();
         dialogs.currentCanvas = canvas;
-        Image dim = Element(canvas.SceneObject, "Dimming", Vector2.Zero, REFERENCE_RESOLUTION, new Color(0f, 0f, 0f, 0f), null).Picture;
+        dialogs.currentGraphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
+        Image dim = Stretched(canvas.SceneObject, "Dimming").AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0f);
+        dim.RaycastTarget = false;
         DialogBackground background = dim.SceneObject.AddComponent<DialogBackground>();
         background.background = dim;
         dialogs.dialogBackground = background;
+        dim.SceneObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerClick, _ => background.OnBackgroundClicked());
         return dialogs;
     }
 
@@ -79,9 +110,161 @@ public static class HudFactory
         OpacityGroup group = canvas.SceneObject.AddComponent<OpacityGroup>();
         WhiteLoadingBackground cover = canvas.SceneObject.AddComponent<WhiteLoadingBackground>();
         cover.canvasGroup = group;
-        Image white = Element(canvas.SceneObject, "White", Vector2.Zero, REFERENCE_RESOLUTION, Color.White, null).Picture;
+        Image white = Stretched(canvas.SceneObject, "White").AddComponent<Image>();
+        white.Color = Color.FromHex("#F4F8FC");
         white.RaycastTarget = true;
         return cover;
+    }
+
+    /// <summary>The text that floats up from a point of the world and fades; one for the whole scene.</summary>
+    public static FloatingTextAnimation BuildFloatingText()
+    {
+        Canvas canvas = SceneBuild.WorldCanvas(new SceneObject("FloatingTextRoot"), "FloatingText", Vector3.Zero, SceneBuild.FacingCamera, sortOrder: 3);
+        TextLabel text = SceneBuild.Label(canvas.SceneObject, "Text", string.Empty, 72f, Color.White);
+        var animation = new FloatingTextAnimation { messageText = text };
+        canvas.SceneObject.AddComponent(animation);
+        return animation;
+    }
+
+    private static void BuildPlayButton(SceneObject menu, UIMgr hud)
+    {
+        // Buttons keep their pivot in the middle: a button measures presses around its world position.
+        (SceneObject button, Image face) = Panel(menu, PLAY_BUTTON, UiSprites.BUTTON, PLAY_GREEN, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f),
+            new Vector2(0f, MARGIN + (PLAY_SIZE.Y * 0.5f)), PLAY_SIZE);
+        face.RaycastTarget = true;
+        TextLabel label = Text(button, "Label", "PLAY", 104f, Color.White, TEXT_RIM);
+        label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 10f);
+        EventTrigger trigger = button.AddComponent<EventTrigger>();
+        // Pressing darkens the key; the click itself is the release, bound here so a button component can join later.
+        trigger.Add(EventTriggerType.PointerDown, _ => face.Color = PLAY_GREEN_PRESSED);
+        trigger.Add(EventTriggerType.PointerExit, _ => face.Color = PLAY_GREEN);
+        trigger.Add(EventTriggerType.PointerUp, _ =>
+        {
+            face.Color = PLAY_GREEN;
+            hud.PlayClicked();
+        });
+    }
+
+    private static TextInputField Nickname(SceneObject menu)
+    {
+        (SceneObject holder, Image back) = Panel(menu, "Nickname", UiSprites.PANEL, FIELD, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -MARGIN),
+            new Vector2(620f, 100f));
+        back.RaycastTarget = true;
+        TextInputField field = holder.AddComponent<TextInputField>();
+        field.CharacterLimit = UIMgr.NICKNAME_MAX_LENGTH;
+        field.Placeholder = "Tap to enter your name";
+        field.FontSize = 52f;
+        return field;
+    }
+
+    private static TextLabel Counter(SceneObject parent, string name, Sprite icon, Vector2 position)
+    {
+        (SceneObject holder, _) = Panel(parent, name, UiSprites.PANEL, PANEL, Vector2.One, Vector2.One, position, COUNTER_SIZE);
+        (SceneObject iconObject, Image iconImage) = Panel(holder, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(12f + 50f, 0f), new Vector2(100f, 100f));
+        iconImage.Type = ImageType.Simple;
+        iconObject.Transform.SetAsLastSibling();
+        TextLabel count = Text(holder, "Count", "0", 68f, Color.White, COUNTDOWN_RIM);
+        RectTransform rect = count.GetComponent<RectTransform>()!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(124f, 0f);
+        rect.OffsetMax = new Vector2(-24f, 0f);
+        count.Alignment = TextAlignment.Right;
+        return count;
+    }
+
+    private static TextLabel Countdown(SceneObject root)
+    {
+        TextLabel countdown = Text(root, "Countdown", string.Empty, 360f, Color.White, COUNTDOWN_RIM);
+        RectTransform rect = countdown.GetComponent<RectTransform>()!;
+        rect.Anchor(new Vector2(0.5f, 0.5f));
+        rect.SizeDelta = new Vector2(900f, 400f);
+        rect.AnchoredPosition = new Vector2(0f, 80f);
+        countdown.OutlineWidth = 16f;
+        countdown.Transform.LocalScale = Vector3.Zero;
+        return countdown;
+    }
+
+    private static FloatingJoystick Joystick(SceneObject game)
+    {
+        SceneObject area = Stretched(game, "Joystick");
+        Image catcher = area.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
+        FloatingJoystick stick = area.AddComponent<FloatingJoystick>();
+        (SceneObject ring, _) = Panel(area, "Ring", UiSprites.RING, new Color(1f, 1f, 1f, 0.6f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(260f, 260f));
+        (SceneObject knob, _) = Panel(ring, "Knob", UiSprites.CIRCLE, new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(120f, 120f));
+        stick.Background = ring.GetComponent<RectTransform>();
+        stick.Handle = knob.GetComponent<RectTransform>();
+        ring.SetActive(false);
+        return stick;
+    }
+
+    /// <summary>"Not enough money!" and the ad messages rise from here.</summary>
+    private static void BuildScreenText(SceneObject root)
+    {
+        SceneObject holder = Child(root, "ScreenText", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 140f));
+        OpacityGroup group = holder.AddComponent<OpacityGroup>();
+        TextLabel text = holder.AddComponent<TextLabel>();
+        text.FontSize = 72f;
+        text.Color = Color.White;
+        text.OutlineWidth = 6f;
+        text.OutlineColor = COUNTDOWN_RIM;
+        holder.AddComponent(new ScreenTextAnimation { messageText = text, cg = group });
+    }
+
+    /// <summary>The tuning fields for the player's movement, and the two buttons that show them and apply them.</summary>
+    private static void BuildDeveloperPanel(SceneObject menu, UIMgr hud)
+    {
+        (SceneObject panel, _) = Panel(menu, "DeveloperFields", UiSprites.PANEL, DEV_PANEL, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(MARGIN, 0f),
+            new Vector2(460f, 470f));
+        hud.inputFieldsGob = panel;
+        string[] names = ["Speed", "Acceleration", "Rotation", "Stick threshold"];
+        var fields = new TextInputField[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            float y = -30f - (i * 90f);
+            TextLabel caption = Text(panel, names[i] + "Label", names[i], 30f, Color.White, Color.Black);
+            RectTransform captionRect = caption.GetComponent<RectTransform>()!;
+            captionRect.Anchor(new Vector2(0f, 1f));
+            captionRect.SizeDelta = new Vector2(200f, 70f);
+            captionRect.AnchoredPosition = new Vector2(20f, y);
+            caption.Alignment = TextAlignment.Left;
+            (SceneObject holder, Image back) = Panel(panel, names[i] + "Field", UiSprites.PANEL, FIELD, new Vector2(1f, 1f), new Vector2(1f, 1f),
+                new Vector2(-20f, y), new Vector2(210f, 70f));
+            back.RaycastTarget = true;
+            back.SliceScale = 0.6f;
+            TextInputField field = holder.AddComponent<TextInputField>();
+            field.FontSize = 34f;
+            field.ShowLimit = false;
+            fields[i] = field;
+        }
+
+        hud.playerSpeedIF = fields[0];
+        hud.playerAccelerationIF = fields[1];
+        hud.playerRotationIF = fields[2];
+        hud.joystickThresholdIF = fields[3];
+        DeveloperButton(panel, "Apply", new Vector2(0.5f, 0f), new Vector2(0f, 20f + (DEV_BUTTON_SIZE.Y * 0.5f)), hud.ApplyInputFields);
+        panel.SetActive(false);
+
+        // Only a developer build shows the switch; the panel itself stays in the scene either way.
+        if (GMgr.DeveloperKeysEnabled)
+        {
+            DeveloperButton(menu, "DEV", new Vector2(0f, 1f),
+                new Vector2(MARGIN + SETTINGS_SLOT_SIZE.X + 24f + (DEV_BUTTON_SIZE.X * 0.5f), -MARGIN - 20f - (DEV_BUTTON_SIZE.Y * 0.5f)), hud.ToggleInputFields);
+        }
+    }
+
+    private static void DeveloperButton(SceneObject parent, string text, Vector2 anchor, Vector2 position, Action action)
+    {
+        (SceneObject button, Image face) = Panel(parent, text + "Button", UiSprites.BUTTON, DEV_BUTTON, anchor, new Vector2(0.5f, 0.5f), position, DEV_BUTTON_SIZE);
+        face.RaycastTarget = true;
+        face.SliceScale = 0.6f;
+        Text(button, "Label", text, 36f, Color.White, Color.Black);
+        button.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, _ => action());
     }
 
     private static Canvas ScreenCanvas(string name, int order)
@@ -91,27 +274,57 @@ public static class HudFactory
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.SortOrder = order;
         canvas.ReferenceResolution = REFERENCE_RESOLUTION;
+        root.AddComponent<GraphicRaycaster>();
         return canvas;
     }
 
-    private static (SceneObject SceneObject, Image Picture) Element(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite)
+    private static SceneObject Child(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
-        SceneObject holder = SceneBuild.Child(parent, name, new Vector3(position, 0f));
-        Image picture = SceneBuild.Image(holder, "Picture", color, sprite);
-        picture.Transform.LocalScale = new Vector3(size, 1f);
-        return (holder, picture);
+        SceneObject child = SceneBuild.Child(parent, name);
+        RectTransform rect = child.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return child;
     }
 
-    private static TextLabel Counter(SceneObject parent, string name, Vector2 position)
+    /// <summary>An empty place the upgrade and settings buttons fill: only its rectangle, placed by its middle.</summary>
+    private static SceneObject Slot(SceneObject parent, string name, Vector2 anchor, Vector2 center, Vector2 size) =>
+        Child(parent, name, anchor, new Vector2(0.5f, 0.5f), center, size);
+
+    private static SceneObject Stretched(SceneObject parent, string name)
     {
-        SceneObject holder = Element(parent, name, position, new Vector2(260f, 90f), PANEL, null).SceneObject;
-        return SceneBuild.Label(holder, "Count", "0", 56f, COUNTER_TEXT);
+        SceneObject child = SceneBuild.Child(parent, name);
+        child.AddComponent<RectTransform>().Stretch();
+        return child;
     }
 
-    private static TextInputField InputField(SceneObject parent, string name, Vector2 position, Vector2 size)
+    private static (SceneObject Holder, Image Picture) Panel(SceneObject parent, string name, Sprite sprite, Color color, Vector2 anchor, Vector2 pivot, Vector2 position,
+        Vector2 size)
     {
-        (SceneObject holder, Image picture) = Element(parent, name, position, size, PANEL, null);
-        picture.RaycastTarget = true;
-        return holder.AddComponent<TextInputField>();
+        SceneObject holder = Child(parent, name, anchor, pivot, position, size);
+        Image image = holder.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = UiSprites.CORNER;
+        image.RaycastTarget = false;
+        return (holder, image);
+    }
+
+    /// <summary>A text filling its parent, bold white with a dark rim.</summary>
+    private static TextLabel Text(SceneObject parent, string name, string text, float size, Color color, Color rim)
+    {
+        SceneObject holder = SceneBuild.Child(parent, name);
+        holder.AddComponent<RectTransform>().Stretch();
+        TextLabel label = holder.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.OutlineWidth = MathF.Max(size * 0.06f, 2f);
+        label.OutlineColor = rim;
+        return label;
     }
 }

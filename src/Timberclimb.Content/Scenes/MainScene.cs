@@ -57,9 +57,10 @@ public static class MainScene
             all.Add(opponent);
         }
 
-        HudFactory.BuildHud(player, controller.joystick, assets, constants.sprites);
+        HudFactory.BuildHud(player, constants.sprites);
         HudFactory.BuildDialogLayer();
         WhiteLoadingBackground cover = HudFactory.BuildLoadingCover();
+        HudFactory.BuildFloatingText();
 
         GMgr match = new SceneObject("GMgr").AddComponent<GMgr>();
         match.playerController = controller;

@@ -319,7 +319,6 @@ public sealed class WindowHost : IDisposable
 
         RestoreScreenMatrices(width, height);
         renderer.RenderScreenCanvases(width, height);
-        DrawJoystick();
         if (developerView)
         {
             overlay.DrawText(renderer.Font, renderer.Stats, runClock.Elapsed.TotalSeconds);
@@ -343,21 +342,6 @@ public sealed class WindowHost : IDisposable
         {
             overlay.DrawScene(w);
         }
-    }
-
-    /// <summary>The floating joystick while it steers: a soft ring where the press began and a knob under the pointer.</summary>
-    private void DrawJoystick()
-    {
-        FloatingJoystick stick = input.Joystick;
-        if (!stick.Active || world == null || !InputSystem.Of(world).State.GetMouseButton(0))
-        {
-            return;
-        }
-
-        RL.DrawCircleV(stick.Origin, stick.Reach, new Color(255, 255, 255, 50));
-        RL.DrawCircleLinesV(stick.Origin, stick.Reach, new Color(255, 255, 255, 140));
-        Vector2 knob = stick.Origin + (new Vector2(stick.Direction.X, -stick.Direction.Y) * stick.Reach);
-        RL.DrawCircleV(knob, stick.Reach * 0.42f, new Color(255, 255, 255, 170));
     }
 
     private void TakeScreenshots(World w)

@@ -6,23 +6,25 @@ using RL = Raylib_cs.Raylib;
 namespace Timberclimb.Engine.Raylib.Input;
 
 /// <summary>
-/// The window's keyboard, mouse and first gamepad. A press of the primary button starts the floating joystick,
-/// which steers until the button is let go; a gamepad's left stick steers when pushed. While the window is out
-/// of focus nothing is held, so no key stays stuck down behind another window.
+/// The window's keyboard, mouse and first gamepad. The mouse is the UI's pointer (the on-screen stick is a UI
+/// control that reads it); a gamepad's left stick steers when pushed. While the window is out of focus nothing is
+/// held, so no key stays stuck down behind another window; while a pointer script runs, it holds the mouse.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
     /// <summary>How far a gamepad stick must lean before it steers.</summary>
     public const float GAMEPAD_DEAD_ZONE = 0.2f;
 
-    public FloatingJoystick Joystick { get; } = new();
-
     public void Poll(InputState state)
     {
         if (!RL.IsWindowFocused())
         {
-            state.ReleaseAll();
-            Joystick.Release();
+            // A pointer script (the autopilot) goes on behind another window; letting go of its button would click twice.
+            if (!state.MouseScripted)
+            {
+                state.ReleaseAll();
+            }
+
             return;
         }
 
@@ -31,20 +33,22 @@ public sealed class RaylibInputBackend : IInputBackend
             state.SetKey(key, RL.IsKeyDown(raylib));
         }
 
-        for (int button = 0; button < InputState.MOUSE_BUTTONS; button++)
+        for (int button = state.MouseScripted ? 1 : 0; button < InputState.MOUSE_BUTTONS; button++)
         {
             state.SetMouseButton(button, RL.IsMouseButtonDown((Raylib_cs.MouseButton)button));
         }
 
-        Vector2 mouse = RL.GetMousePosition();
-        state.SetMousePosition(mouse);
+        if (!state.MouseScripted)
+        {
+            state.SetMousePosition(RL.GetMousePosition());
+        }
+
         state.AddMouseWheel(RL.GetMouseWheelMove());
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
             AppendCodepoint(state, c);
         }
 
-        SteerWithMouse(state, mouse);
         SteerWithGamepad(state);
     }
 
@@ -62,32 +66,15 @@ public sealed class RaylibInputBackend : IInputBackend
         }
     }
 
-    private void SteerWithMouse(InputState state, Vector2 mouse)
-    {
-        if (state.GetMouseButtonDown(0))
-        {
-            Joystick.Press(mouse, FloatingJoystick.ReachFor(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        }
-        else if (!state.GetMouseButton(0))
-        {
-            Joystick.Release();
-        }
-
-        Joystick.Drag(mouse);
-        state.SetJoystickDirection(Joystick.Direction);
-    }
-
     private static void SteerWithGamepad(InputState state)
     {
-        if (!RL.IsGamepadAvailable(0))
+        // At rest unless the stick leans; the on-screen stick writes over this while it is held.
+        Vector2 stick = Vector2.Zero;
+        if (RL.IsGamepadAvailable(0))
         {
-            return;
+            stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         }
 
-        var stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        if (stick.Length() > GAMEPAD_DEAD_ZONE)
-        {
-            state.SetJoystickDirection(stick);
-        }
+        state.SetJoystickDirection(stick.Length() > GAMEPAD_DEAD_ZONE ? stick : Vector2.Zero);
     }
 }

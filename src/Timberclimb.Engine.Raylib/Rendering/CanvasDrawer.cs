@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Timberclimb.Engine.Core;
@@ -11,23 +12,29 @@ using Transform = Timberclimb.Engine.Scene.Transform;
 namespace Timberclimb.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the canvases simply, until the full UI system arrives: images as flat or sprite-textured rectangles and
-/// texts as lines, placed by <see cref="CanvasLayout"/>'s rules. World canvases lie on their plane in the world (the
-/// counts on the drain areas, the name tags over the opponents); screen canvases go over the picture in order.
-/// An image followed by a smaller sibling inside it is drawn as the frame around that sibling, which is how the
-/// drain areas and arrival markers show a coloured border round a see-through middle. Each canvas draws its
-/// images first and its texts over them, so raylib's batch switches texture twice per canvas, not per element.
+/// Draws the canvases with the frames <see cref="UIGeometry"/> gives, the same the pointer is tested with. Screen
+/// canvases go over the picture, lowest order first, each element in hierarchy order (a parent under its children,
+/// earlier siblings under later ones), so what the layout puts on top is on top. World canvases lie on their plane
+/// in the world (the counts on the drain areas, the name tags over the opponents); there are many of them, so
+/// their images go first and their texts over them, two texture switches per pass instead of one per element.
+/// An older-style plain image (one without a rectangle) followed by a smaller sibling inside it is drawn as the
+/// frame around that sibling: the drain areas' coloured border round a see-through middle.
 /// </summary>
 internal sealed class CanvasDrawer
 {
-    /// <summary>The letter height of a text field's contents, in canvas units.</summary>
-    private const float FIELD_TEXT_SIZE = 40f;
+    private const int ALL = 0;
+    private const int IMAGES = 1;
+    private const int TEXTS = 2;
+
+    /// <summary>Share of a field's height left free on each side of its text.</summary>
+    private const float FIELD_PADDING = 0.12f;
 
     private readonly FontAtlas font;
     private readonly SpriteTextures sprites;
     private readonly List<Canvas> found = [];
     private readonly List<Canvas> screen = [];
     private readonly List<(float Distance, Canvas Canvas)> world = [];
+    private readonly Dictionary<TextInputField, (int Version, string Text)> limitTexts = new(ReferenceEqualityComparer.Instance);
     private readonly Comparison<Canvas> bySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private readonly Comparison<(float Distance, Canvas Canvas)> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -35,9 +42,8 @@ internal sealed class CanvasDrawer
     private Vector3 origin;
     private Vector3 planeX;
     private Vector3 planeY;
-    private float pixelsPerUnit;
+    private float pixelsPerPlaneUnit;
     private bool worldPlane;
-    private bool drawingTexts;
 
     public CanvasDrawer(FontAtlas font, SpriteTextures sprites)
     {
@@ -75,8 +81,7 @@ internal sealed class CanvasDrawer
         for (int pass = 0; pass < 2; pass++)
         {
             bool flat = pass == 0;
-            // All the images of the pass, then all its texts: two textures, two switches.
-            for (int phase = 0; phase < 2; phase++)
+            for (int phase = IMAGES; phase <= TEXTS; phase++)
             {
                 for (int i = 0; i < world.Count; i++)
                 {
@@ -89,8 +94,9 @@ internal sealed class CanvasDrawer
                     SetWorldPlane(canvas);
                     worldPlane = true;
                     // Letters too small to read are skipped rather than drawn as smudges.
-                    pixelsPerUnit = pixelsPerWorldUnitAtOneUnit * planeX.Length() / MathF.Max(world[i].Distance, 0.01f);
-                    Draw(canvas, phase == 1, phase == 0);
+                    pixelsPerPlaneUnit = pixelsPerWorldUnitAtOneUnit / MathF.Max(world[i].Distance, 0.01f);
+                    UIGeometry.LayOut(canvas, 1, 1);
+                    Draw(canvas, phase);
                 }
             }
 
@@ -106,20 +112,20 @@ internal sealed class CanvasDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Draws the screen canvases in 2D, lowest sort order first, each given its scale for the window.</summary>
+    /// <summary>Draws the screen canvases in 2D, lowest sort order first, each laid out for the window.</summary>
     public void DrawScreen(int screenWidth, int screenHeight)
     {
         for (int i = 0; i < screen.Count; i++)
         {
             Canvas canvas = screen[i];
-            float scale = CanvasLayout.ScaleFactor(canvas.ReferenceResolution, screenWidth, screenHeight);
-            canvas.ScaleFactor = scale;
+            UIGeometry.LayOut(canvas, screenWidth, screenHeight);
+            float scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
             origin = new Vector3(screenWidth * 0.5f, screenHeight * 0.5f, 0f);
             planeX = new Vector3(scale, 0f, 0f);
             planeY = new Vector3(0f, -scale, 0f);
-            pixelsPerUnit = scale;
+            pixelsPerPlaneUnit = 1f;
             worldPlane = false;
-            Draw(canvas, texts: true, images: true);
+            Draw(canvas, ALL);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -184,7 +190,7 @@ internal sealed class CanvasDrawer
         planeY = Vector3.TransformNormal(new Vector3(0f, units, 0f), toWorld);
     }
 
-    private void Draw(Canvas canvas, bool texts, bool images)
+    private void Draw(Canvas canvas, int phase)
     {
         float alpha = 1f;
         OpacityGroup? group = canvas.SceneObject.GetComponent<OpacityGroup>();
@@ -198,44 +204,31 @@ internal sealed class CanvasDrawer
             return;
         }
 
-        if (images)
-        {
-            drawingTexts = false;
-            DrawElement(canvas.Transform, Vector2.Zero, Vector2.One, alpha, drawOwnImage: false);
-        }
-
-        if (texts)
-        {
-            drawingTexts = true;
-            DrawElement(canvas.Transform, Vector2.Zero, Vector2.One, alpha, drawOwnImage: false);
-        }
+        Vector2 size = canvas.Size;
+        DrawElement(canvas.Transform, Matrix3x2.Identity, size * -0.5f, size, alpha, phase, isRoot: true);
     }
 
-    private void DrawElement(Transform t, Vector2 position, Vector2 multiplier, float alpha, bool drawOwnImage)
+    private void DrawElement(Transform t, in Matrix3x2 frame, Vector2 rectMin, Vector2 rectSize, float alpha, int phase, bool isRoot)
     {
         SceneObject o = t.SceneObject;
-        Image? image = o.GetComponent<Image>();
-        if (!drawingTexts && drawOwnImage && image != null && image.Enabled)
+        if (!isRoot && phase != TEXTS && o.GetComponent<Image>() is { Enabled: true } image)
         {
-            DrawImage(t, image, position, multiplier, alpha);
+            DrawImage(t, image, frame, rectMin, rectSize, alpha);
         }
 
-        TextLabel? label = drawingTexts ? o.GetComponent<TextLabel>() : null;
-        if (label != null && label.Enabled && label.Text.Length > 0)
+        if (phase != IMAGES)
         {
-            float size = label.FontSize * multiplier.X * MathF.Abs(t.LocalScale.X);
-            DrawText(label.Text, position, size, label.Alignment, label.Color, alpha, label.OutlineWidth * multiplier.X * MathF.Abs(t.LocalScale.X),
-                label.OutlineColor);
+            if (o.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Length > 0)
+            {
+                DrawLabel(label, frame, rectMin, rectSize, alpha);
+            }
+
+            if (o.GetComponent<TextInputField>() is { Enabled: true } field)
+            {
+                DrawField(field, frame, rectMin, rectSize, alpha);
+            }
         }
 
-        TextInputField? field = drawingTexts ? o.GetComponent<TextInputField>() : null;
-        if (field != null && field.Enabled && field.Text.Length > 0)
-        {
-            DrawText(field.Text, position, FIELD_TEXT_SIZE * multiplier.X, TextAlignment.Center, EngineColor.White, alpha, 2f * multiplier.X,
-                EngineColor.Black);
-        }
-
-        Vector2 childMultiplier = multiplier * CanvasLayout.ChildMultiplier(t);
         for (int i = 0; i < t.ChildCount; i++)
         {
             Transform child = t.GetChild(i);
@@ -257,70 +250,113 @@ internal sealed class CanvasDrawer
                 continue;
             }
 
-            DrawElement(child, position + (new Vector2(child.LocalPosition.X, child.LocalPosition.Y) * childMultiplier), childMultiplier, childAlpha,
-                drawOwnImage: true);
+            Matrix3x2 childFrame = UIGeometry.ChildFrame(frame, child, out Vector2 childMin, out Vector2 childSize);
+            DrawElement(child, childFrame, childMin, childSize, childAlpha, phase, isRoot: false);
         }
     }
 
-    private void DrawImage(Transform t, Image image, Vector2 center, Vector2 multiplier, float alpha)
+    private void DrawImage(Transform t, Image image, in Matrix3x2 frame, Vector2 min, Vector2 size, float alpha)
     {
-        Vector2 half = new Vector2(MathF.Abs(t.LocalScale.X), MathF.Abs(t.LocalScale.Y)) * multiplier * 0.5f;
         RlColor color = ToRaylib(image.Color, alpha);
-        if (color.A == 0 || half.X <= 0f || half.Y <= 0f)
+        if (color.A == 0 || size.X <= 0f || size.Y <= 0f)
         {
             return;
         }
 
+        Vector3 axisX = AxisX(frame);
+        Vector3 axisY = AxisY(frame);
+        Vector3 topLeft = Point(Vector2.Transform(new Vector2(min.X, min.Y + size.Y), frame));
         Texture2D? texture = image.Sprite != null ? sprites.Get(image.Sprite) : null;
         if (texture is Texture2D tex)
         {
-            Rect(center - half, center + half, color, tex.Id);
+            if (image.Type == ImageType.Sliced && image.SliceBorder > 0f)
+            {
+                Sliced(topLeft, axisX, axisY, size, image, tex, color);
+            }
+            else
+            {
+                Quad(topLeft, axisX * size.X, -axisY * size.Y, color, tex.Id, 0f, 0f, 1f, 1f);
+            }
+
             return;
         }
 
-        if (InnerSibling(t, center, half, multiplier, out Vector2 innerMin, out Vector2 innerMax))
+        if (t.SceneObject.GetComponent<RectTransform>() == null && InnerSibling(t, frame, min, size, out Vector2 innerMin, out Vector2 innerMax))
         {
-            Vector2 min = center - half;
-            Vector2 max = center + half;
-            Rect(new Vector2(min.X, innerMax.Y), max, color, Rlgl.GetTextureIdDefault());
-            Rect(min, new Vector2(max.X, innerMin.Y), color, Rlgl.GetTextureIdDefault());
-            Rect(new Vector2(min.X, innerMin.Y), new Vector2(innerMin.X, innerMax.Y), color, Rlgl.GetTextureIdDefault());
-            Rect(new Vector2(innerMax.X, innerMin.Y), new Vector2(max.X, innerMax.Y), color, Rlgl.GetTextureIdDefault());
+            // The border as four bands round the middle, all in canvas units (these older images are never turned).
+            Vector2 low = Vector2.Transform(min, frame);
+            Vector2 high = Vector2.Transform(min + size, frame);
+            CanvasRect(new Vector2(low.X, innerMax.Y), high, color);
+            CanvasRect(low, new Vector2(high.X, innerMin.Y), color);
+            CanvasRect(new Vector2(low.X, innerMin.Y), new Vector2(innerMin.X, innerMax.Y), color);
+            CanvasRect(new Vector2(innerMax.X, innerMin.Y), new Vector2(high.X, innerMax.Y), color);
             return;
         }
 
-        Rect(center - half, center + half, color, Rlgl.GetTextureIdDefault());
+        Quad(topLeft, axisX * size.X, -axisY * size.Y, color, Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
     }
 
-    /// <summary>The first later sibling that is a plain image lying wholly inside this one, in canvas units.</summary>
-    private static bool InnerSibling(Transform t, Vector2 center, Vector2 half, Vector2 multiplier, out Vector2 min, out Vector2 max)
+    /// <summary>Nine quads: corners at their own size, edges stretched along, the middle both ways.</summary>
+    private void Sliced(Vector3 topLeft, Vector3 axisX, Vector3 axisY, Vector2 size, Image image, Texture2D tex, RlColor color)
     {
-        min = max = Vector2.Zero;
+        float border = image.SliceBorder;
+        float corner = MathF.Min(border * MathF.Max(image.SliceScale, 0f), MathF.Min(size.X, size.Y) * 0.5f);
+        float bu = MathF.Min(border / tex.Width, 0.5f);
+        float bv = MathF.Min(border / tex.Height, 0.5f);
+        Span<float> xs = [0f, corner, size.X - corner, size.X];
+        Span<float> ys = [0f, corner, size.Y - corner, size.Y];
+        Span<float> us = [0f, bu, 1f - bu, 1f];
+        Span<float> vs = [0f, bv, 1f - bv, 1f];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                float w = xs[column + 1] - xs[column];
+                float h = ys[row + 1] - ys[row];
+                if (w <= 0f || h <= 0f)
+                {
+                    continue;
+                }
+
+                Vector3 corner0 = topLeft + (axisX * xs[column]) - (axisY * ys[row]);
+                Quad(corner0, axisX * w, -axisY * h, color, tex.Id, us[column], vs[row], us[column + 1], vs[row + 1]);
+            }
+        }
+    }
+
+    /// <summary>The first later sibling that is a plain older-style image lying wholly inside this one, in canvas units.</summary>
+    private static bool InnerSibling(Transform t, in Matrix3x2 frame, Vector2 min, Vector2 size, out Vector2 innerMin, out Vector2 innerMax)
+    {
+        innerMin = innerMax = Vector2.Zero;
         Transform? parent = t.Parent;
         if (parent == null)
         {
             return false;
         }
 
+        // The parent's frame is this one without its own offset: older images carry no scale in their frame.
+        Vector3 own = t.LocalPosition;
+        Matrix3x2 parentFrame = Matrix3x2.CreateTranslation(-own.X, -own.Y) * frame;
+        Vector2 low = Vector2.Transform(min, frame);
+        Vector2 high = Vector2.Transform(min + size, frame);
         int index = t.GetSiblingIndex();
-        Vector2 myPosition = new(t.LocalPosition.X, t.LocalPosition.Y);
         for (int i = index + 1; i < parent.ChildCount; i++)
         {
             Transform sibling = parent.GetChild(i);
             Image? other = sibling.SceneObject.GetComponent<Image>();
-            if (other == null || other.Sprite != null || !other.Enabled || !sibling.SceneObject.ActiveSelf)
+            if (other == null || other.Sprite != null || !other.Enabled || !sibling.SceneObject.ActiveSelf ||
+                sibling.SceneObject.GetComponent<RectTransform>() != null)
             {
                 continue;
             }
 
-            Vector2 offset = (new Vector2(sibling.LocalPosition.X, sibling.LocalPosition.Y) - myPosition) * multiplier;
-            Vector2 otherHalf = new Vector2(MathF.Abs(sibling.LocalScale.X), MathF.Abs(sibling.LocalScale.Y)) * multiplier * 0.5f;
-            Vector2 otherMin = center + offset - otherHalf;
-            Vector2 otherMax = center + offset + otherHalf;
-            if (otherMin.X > center.X - half.X && otherMin.Y > center.Y - half.Y && otherMax.X < center.X + half.X && otherMax.Y < center.Y + half.Y)
+            Matrix3x2 siblingFrame = UIGeometry.ChildFrame(parentFrame, sibling, out Vector2 sMin, out Vector2 sSize);
+            Vector2 otherMin = Vector2.Transform(sMin, siblingFrame);
+            Vector2 otherMax = Vector2.Transform(sMin + sSize, siblingFrame);
+            if (otherMin.X > low.X && otherMin.Y > low.Y && otherMax.X < high.X && otherMax.Y < high.Y)
             {
-                min = otherMin;
-                max = otherMax;
+                innerMin = otherMin;
+                innerMax = otherMax;
                 return true;
             }
         }
@@ -328,9 +364,97 @@ internal sealed class CanvasDrawer
         return false;
     }
 
-    private void DrawText(string text, Vector2 anchor, float size, TextAlignment alignment, EngineColor color, float alpha, float outline, EngineColor outlineColor)
+    private void DrawLabel(TextLabel label, in Matrix3x2 frame, Vector2 min, Vector2 size, float alpha)
     {
-        if (size * pixelsPerUnit < 3f)
+        float fontSize = label.FontSize;
+        // A text never spills out of its rectangle: it shrinks to fit instead.
+        if (size.X > 0f)
+        {
+            float width = font.Measure(label.Text, fontSize);
+            if (width > size.X)
+            {
+                fontSize *= size.X / width;
+            }
+        }
+
+        Vector2 anchor = new(label.Alignment switch
+        {
+            TextAlignment.Left => min.X,
+            TextAlignment.Right => min.X + size.X,
+            _ => min.X + (size.X * 0.5f),
+        }, min.Y + (size.Y * 0.5f));
+        DrawText(label.Text, frame, anchor, fontSize, label.Alignment, label.Color, alpha, label.OutlineWidth * (fontSize / MathF.Max(label.FontSize, 1e-3f)),
+            label.OutlineColor);
+    }
+
+    private void DrawField(TextInputField field, in Matrix3x2 frame, Vector2 min, Vector2 size, float alpha)
+    {
+        float padding = size.Y * FIELD_PADDING;
+        string limit = field.IsFocused && field.ShowLimit && field.CharacterLimit > 0 ? LimitText(field) : string.Empty;
+        float limitSize = field.FontSize * 0.6f;
+        float limitWidth = limit.Length > 0 ? font.Measure(limit, limitSize) + padding : 0f;
+        float room = MathF.Max(size.X - (2f * padding) - limitWidth, 1f);
+        bool placeholder = field.Text.Length == 0 && !field.IsFocused;
+        string shown = placeholder ? field.Placeholder : field.Text;
+        float fontSize = field.FontSize;
+        float width = font.Measure(shown, fontSize);
+        if (width > room && width > 0f)
+        {
+            fontSize *= room / width;
+            width = room;
+        }
+
+        float left = field.Alignment switch
+        {
+            TextAlignment.Left => min.X + padding,
+            TextAlignment.Right => min.X + padding + room - width,
+            _ => min.X + padding + ((room - width) * 0.5f),
+        };
+        float middle = min.Y + (size.Y * 0.5f);
+        if (shown.Length > 0)
+        {
+            DrawText(shown, frame, new Vector2(left, middle), fontSize, TextAlignment.Left, placeholder ? field.PlaceholderColor : field.TextColor, alpha,
+                placeholder ? 0f : fontSize * 0.05f, EngineColor.Black);
+        }
+
+        if (limit.Length > 0)
+        {
+            bool full = field.Text.Length >= field.CharacterLimit;
+            DrawText(limit, frame, new Vector2(min.X + size.X - padding, middle), limitSize, TextAlignment.Right,
+                full ? new EngineColor(1f, 0.55f, 0.45f) : field.PlaceholderColor, alpha, 0f, EngineColor.Black);
+        }
+
+        if (field.CaretVisible)
+        {
+            float x = left + font.Measure(field.Text.AsSpan(0, Math.Min(field.CaretPosition, field.Text.Length)), fontSize);
+            float half = fontSize * 0.55f;
+            float thick = MathF.Max(fontSize * 0.07f, 1f);
+            Vector2 low = new(x, middle - half);
+            Quad(Point(Vector2.Transform(new Vector2(low.X, middle + half), frame)), AxisX(frame) * thick, -AxisY(frame) * (2f * half),
+                ToRaylib(field.TextColor, alpha), Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
+        }
+    }
+
+    /// <summary>"12/30", built again only when the text changes.</summary>
+    private string LimitText(TextInputField field)
+    {
+        if (limitTexts.TryGetValue(field, out (int Version, string Text) cached) && cached.Version == field.Version)
+        {
+            return cached.Text;
+        }
+
+        string text = field.Text.Length.ToString(CultureInfo.InvariantCulture) + "/" + field.CharacterLimit.ToString(CultureInfo.InvariantCulture);
+        limitTexts[field] = (field.Version, text);
+        return text;
+    }
+
+    /// <summary>A line of text whose box's <paramref name="alignment"/> edge and middle height sit at <paramref name="anchor"/> of the frame.</summary>
+    private void DrawText(string text, in Matrix3x2 frame, Vector2 anchor, float size, TextAlignment alignment, EngineColor color, float alpha, float outline,
+        EngineColor outlineColor)
+    {
+        Vector3 axisX = AxisX(frame);
+        Vector3 axisY = AxisY(frame);
+        if (size * axisY.Length() * pixelsPerPlaneUnit < 3f)
         {
             return;
         }
@@ -342,39 +466,47 @@ internal sealed class CanvasDrawer
             TextAlignment.Right => -width,
             _ => -width * 0.5f,
         };
-        Vector3 start = Point(anchor + new Vector2(left, size * 0.5f));
-        Vector3 down = -planeY;
+        Vector3 start = Point(Vector2.Transform(anchor + new Vector2(left, size * 0.5f), frame));
+        Vector3 down = -axisY;
         RlColor main = ToRaylib(color, alpha);
-        if (outline > 0f && outline * pixelsPerUnit >= 0.5f)
+        int copies = 0;
+        if (outline > 0f && outline * axisY.Length() * pixelsPerPlaneUnit >= 0.5f)
         {
             RlColor rim = ToRaylib(outlineColor, alpha);
-            rim.A = (byte)(rim.A * 0.85f);
-            // Eight copies round a screen text; four diagonal ones in the world, where there are many and they are small.
-            int copies = worldPlane ? 4 : 8;
+            rim.A = (byte)(rim.A * 0.9f);
+            // Eight copies round a screen text (twelve round a big one); four diagonal ones in the world, where there are many and they are small.
+            copies = worldPlane ? 4 : (size * axisY.Length() > 60f ? 12 : 8);
             for (int k = 0; k < copies; k++)
             {
                 float angle = (k * MathF.Tau / copies) + (worldPlane ? MathF.PI / 4f : 0f);
-                Vector3 shift = (planeX * (MathF.Cos(angle) * outline)) + (planeY * (MathF.Sin(angle) * outline));
-                font.Emit(text, start + shift, planeX, down, size, rim);
+                Vector3 shift = (axisX * (MathF.Cos(angle) * outline)) + (axisY * (MathF.Sin(angle) * outline));
+                font.Emit(text, start + shift, axisX, down, size, rim);
             }
         }
 
-        font.Emit(text, start, planeX, down, size, main);
-        QuadCount += text.Length * (outline > 0f ? (worldPlane ? 5 : 9) : 1);
+        font.Emit(text, start, axisX, down, size, main);
+        QuadCount += text.Length * (copies + 1);
     }
 
-    /// <summary>A rectangle between two canvas points (y up), textured (raylib's white texture for a flat colour).</summary>
-    private void Rect(Vector2 min, Vector2 max, RlColor color, uint texture)
+    /// <summary>A quad from its top-left corner along two edges, with a part of a texture (raylib's white one for a flat colour).</summary>
+    private void Quad(Vector3 topLeft, Vector3 across, Vector3 downward, RlColor color, uint texture, float u0, float v0, float u1, float v1)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vector3 topLeft = Point(new Vector2(min.X, max.Y));
-        FontAtlas.Quad(topLeft, planeX * (max.X - min.X), -planeY * (max.Y - min.Y), 0f, 0f, 1f, 1f);
+        FontAtlas.Quad(topLeft, across, downward, u0, v0, u1, v1);
         Rlgl.End();
         QuadCount++;
     }
+
+    /// <summary>A flat rectangle between two canvas points (y up).</summary>
+    private void CanvasRect(Vector2 min, Vector2 max, RlColor color) =>
+        Quad(Point(new Vector2(min.X, max.Y)), planeX * (max.X - min.X), -planeY * (max.Y - min.Y), color, Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
+
+    private Vector3 AxisX(in Matrix3x2 frame) => (planeX * frame.M11) + (planeY * frame.M12);
+
+    private Vector3 AxisY(in Matrix3x2 frame) => (planeX * frame.M21) + (planeY * frame.M22);
 
     private Vector3 Point(Vector2 canvas) => origin + (planeX * canvas.X) + (planeY * canvas.Y);
 }

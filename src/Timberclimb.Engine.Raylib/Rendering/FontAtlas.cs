@@ -69,7 +69,10 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <summary>Width of a line of text at <paramref name="size"/> pixels (or any unit) of letter height.</summary>
-    public float Measure(string text, float size)
+    public float Measure(string text, float size) => Measure(text.AsSpan(), size);
+
+    /// <summary>Width of a part of a line (up to a text field's caret, say).</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
     {
         float scale = size / font.BaseSize;
         float width = 0f;

@@ -37,6 +37,12 @@ public sealed class InputState
 
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>
+    /// True in a frame in which a <see cref="PointerScript"/> holds the mouse: a device backend leaves the mouse's
+    /// position and primary button alone then, so the real mouse does not fight the script.
+    /// </summary>
+    public bool MouseScripted { get; internal set; }
+
     /// <summary>How far the mouse moved since the previous frame, in pixels.</summary>
     public Vector2 MouseDelta => MousePosition - previousMousePosition;
 

@@ -24,6 +24,9 @@ public sealed class InputSystem
 
     public InputState State { get; } = new();
 
+    /// <summary>Scripted clicks that stand in for the mouse while they last.</summary>
+    public PointerScript Pointer { get; } = new();
+
     /// <summary>The window's devices or a script. Changing it lets go of everything the old one held.</summary>
     public IInputBackend? Backend
     {
@@ -48,9 +51,16 @@ public sealed class InputSystem
     private void Poll()
     {
         State.BeginFrame(world.Clock.FrameCount);
+        bool scripted = Pointer.TryNext(out System.Numerics.Vector2 position, out bool held);
+        State.MouseScripted = scripted;
         try
         {
             backend?.Poll(State);
+            if (scripted)
+            {
+                State.SetMousePosition(position);
+                State.SetMouseButton(0, held);
+            }
         }
         catch (Exception e)
         {

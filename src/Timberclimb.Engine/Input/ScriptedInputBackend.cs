@@ -119,18 +119,27 @@ public sealed class ScriptedInputBackend : IInputBackend
         }
 
         keyTaps.Clear();
-        for (int i = 0; i < InputState.MOUSE_BUTTONS; i++)
+        // A pointer script holds the primary button and the position while it runs.
+        int firstButton = state.MouseScripted ? 1 : 0;
+        for (int i = firstButton; i < InputState.MOUSE_BUTTONS; i++)
         {
             state.SetMouseButton(i, buttons[i]);
         }
 
         for (int i = 0; i < buttonTaps.Count; i++)
         {
-            state.TapMouseButton(buttonTaps[i]);
+            if (buttonTaps[i] >= firstButton)
+            {
+                state.TapMouseButton(buttonTaps[i]);
+            }
         }
 
         buttonTaps.Clear();
-        state.SetMousePosition(mouse);
+        if (!state.MouseScripted)
+        {
+            state.SetMousePosition(mouse);
+        }
+
         state.AddMouseWheel(wheel);
         wheel = 0f;
         foreach (ReadOnlyMemory<char> chunk in text.GetChunks())

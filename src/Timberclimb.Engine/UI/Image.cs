@@ -14,4 +14,12 @@ public sealed class Image : Component, IColorTarget
 
     /// <summary>Whether a press on the image stops at it (buttons, dialog backgrounds) or passes through.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>For a sliced image: the width of the sprite's fixed border, in sprite pixels, the same on every side.</summary>
+    public float SliceBorder { get; set; }
+
+    /// <summary>For a sliced image: canvas units per sprite pixel of the border, so one sprite serves small and large panels.</summary>
+    public float SliceScale { get; set; } = 1f;
 }

@@ -9,8 +9,22 @@ namespace Timberclimb.Engine.UI;
 /// position moves the pivot from the anchors' reference point, and the pivot is the fraction of the element's own
 /// rectangle that sits there (and that it scales and turns about). Canvas units have y up.
 /// </summary>
+/// <remarks>
+/// The anchored position and the object's local position are one value seen two ways: the local position is the
+/// pivot's place relative to the parent's pivot, which is the anchors' reference point plus the anchored position.
+/// Setting either moves the element; a tween of the local position (a dialog sliding in) is read back into the
+/// anchored position at the next layout, and a resized parent moves the element with its anchors.
+/// </remarks>
 public sealed class RectTransform : Component
 {
+    private Vector2 anchoredPosition;
+
+    // What the last layout (or the last write of the anchored position) put into the local position, and the
+    // anchors' reference point it was measured from. A local position that differs was moved by someone else.
+    private Vector2 lastWritten;
+    private Vector2 lastReference;
+    private bool bound;
+
     /// <summary>Lower-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -21,7 +35,31 @@ public sealed class RectTransform : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Where the pivot sits, from the point the anchors give (weighted by the pivot), in canvas units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            if (bound)
+            {
+                Vector2 local = LocalXY;
+                if (local != lastWritten)
+                {
+                    return local - lastReference;
+                }
+            }
+
+            return anchoredPosition;
+        }
+        set
+        {
+            anchoredPosition = value;
+            if (SceneObject != null)
+            {
+                Bind();
+                WriteLocal(lastReference + value);
+            }
+        }
+    }
 
     /// <summary>How much larger the element is than the span between its anchors, in canvas units.</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
@@ -50,6 +88,22 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The size of the parent's rectangle at the last layout, in canvas units.</summary>
+    public Vector2 ParentSize { get; private set; }
+
+    /// <summary>The element's size at the last layout, in its own canvas units (before its scale).</summary>
+    public Vector2 Size => SizeIn(ParentSize);
+
+    /// <summary>The element's rectangle around its pivot, in its own units: the lower-left corner and the size.</summary>
+    public (Vector2 Min, Vector2 Size) Rect
+    {
+        get
+        {
+            Vector2 size = Size;
+            return (-Pivot * size, size);
+        }
+    }
+
     /// <summary>The element's size, given the size of its parent's rectangle.</summary>
     public Vector2 SizeIn(Vector2 parentSize) => ((AnchorMax - AnchorMin) * parentSize) + SizeDelta;
 
@@ -68,5 +122,64 @@ public sealed class RectTransform : Component
         AnchorMax = Vector2.One;
         SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Places the element in a parent rectangle of <paramref name="parentSize"/> whose own pivot is
+    /// <paramref name="parentPivot"/>: takes over a local position someone else wrote, then writes the local
+    /// position the anchors and the anchored position give.
+    /// </summary>
+    internal void ApplyLayout(Vector2 parentSize, Vector2 parentPivot)
+    {
+        Bind();
+        Vector2 local = LocalXY;
+        if (local != lastWritten)
+        {
+            anchoredPosition = local - lastReference;
+        }
+
+        ParentSize = parentSize;
+        lastReference = (-parentPivot * parentSize) + (parentSize * Vector2.Lerp(AnchorMin, AnchorMax, Pivot));
+        WriteLocal(lastReference + anchoredPosition);
+    }
+
+    protected override void OnCreate() => Bind();
+
+    private Vector2 LocalXY
+    {
+        get
+        {
+            Vector3 p = Transform.LocalPosition;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>
+    /// On first contact with its object the element takes over whatever local position the object already had,
+    /// so a builder may place an element either way.
+    /// </summary>
+    private void Bind()
+    {
+        if (bound)
+        {
+            return;
+        }
+
+        bound = true;
+        Vector2 local = LocalXY;
+        if (anchoredPosition == Vector2.Zero)
+        {
+            anchoredPosition = local;
+        }
+
+        lastWritten = local;
+        WriteLocal(lastReference + anchoredPosition);
+    }
+
+    private void WriteLocal(Vector2 value)
+    {
+        Vector3 p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(value, p.Z);
+        lastWritten = value;
     }
 }

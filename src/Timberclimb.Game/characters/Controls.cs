@@ -38,7 +38,10 @@ public sealed class Controls : ComponentSingleton<Controls>, IUpdatable
     /// <summary>A press is going on.</summary>
     public bool IsDragging { get; set; }
 
-    /// <summary>Screen pixels of the mouse on the desktop, of the first touch on a phone (zero without one); y grows downward.</summary>
+    /// <summary>
+    /// Screen pixels of the mouse on the desktop, of the first touch on a phone (zero without one); y grows downward.
+    /// World positions under a screen canvas are in the same pixels, so a button compares them directly.
+    /// </summary>
     public static Vector2 TouchPosition
     {
         get

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Input;
-using Timberclimb.Engine.Raylib.Rendering;
+using Timberclimb.Content.Scenes;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using Timberclimb.Game.Characters;
@@ -9,9 +9,10 @@ using Timberclimb.Game.Characters;
 namespace Timberclimb.Window;
 
 /// <summary>
-/// Moves the player through the screens until the pointer-driven UI arrives: a click on PLAY (or Enter or Space) starts
-/// the countdown, and when a match has ended, the same goes on to the next level.
-/// With the autopilot it does all this by itself after a short pause, and puts the autopilot in the player's seat.
+/// The window's part of moving through the screens. The player presses PLAY on the menu; when a match has ended,
+/// Enter or Space goes on from the level-completed screen to the next level. With the autopilot the flow does this by
+/// itself after a short pause: it clicks PLAY with a scripted pointer, which goes the whole way a mouse click goes
+/// (the input state, the pointer event system, the button's trigger), and it puts the autopilot in the player's seat.
 /// </summary>
 public sealed class ScreenFlow
 {
@@ -28,6 +29,11 @@ public sealed class ScreenFlow
     private int levelTotalSeen = int.MinValue;
 
     public ScreenFlow(bool autoplay) => this.autoplay = autoplay;
+
+    /// <summary>The countdown's texts in the order they showed, each once in a row; kept short.</summary>
+    private readonly List<string> countdownSeen = [];
+    private int matchesStarted;
+    private bool wasRunning;
 
     private Vector3? lastPlayerPosition;
     private Vector3? firstPlayerPosition;
@@ -48,7 +54,7 @@ public sealed class ScreenFlow
 
     /// <summary>The flow's part of a scripted run's last line.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished");
+        $"player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished; {matchesStarted} matches started; countdown \"{string.Join(" ", countdownSeen)}\"");
 
     /// <summary>Runs before each frame of the world.</summary>
     public void BeforeFrame(World world)
@@ -68,6 +74,7 @@ public sealed class ScreenFlow
 
         WatchForFinish(now);
         MeasurePlayer(match);
+        WatchCountdown(hud, match);
         LevelCompletedDialog? dialog = world.FindFirst<LevelCompletedDialog>();
         bool dialogUp = dialog != null && dialog.IsActive;
         if (dialogUp || !double.IsNaN(finishedSince))
@@ -96,10 +103,11 @@ public sealed class ScreenFlow
             menuSince = now;
         }
 
-        if (autoplay ? now - menuSince > AUTOPLAY_PAUSE : Pressed(world) || ClickedPlay(world, hud))
+        if (autoplay && now - menuSince > AUTOPLAY_PAUSE)
         {
-            menuSince = double.NaN;
-            hud.PlayClicked();
+            // Pressed again after another pause if the first click did not start the countdown.
+            menuSince = now;
+            ClickPlay(world, hud);
         }
     }
 
@@ -109,28 +117,34 @@ public sealed class ScreenFlow
         return input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
     }
 
-    /// <summary>A release of the primary button inside the PLAY button, measured the way the renderer lays it out.</summary>
-    private static bool ClickedPlay(World world, UIMgr hud)
+    /// <summary>A scripted click in the middle of the PLAY button, where the last frame laid it out.</summary>
+    private static void ClickPlay(World world, UIMgr hud)
     {
-        InputState input = InputSystem.Of(world).State;
-        if (!input.GetMouseButtonUp(0) || hud.mainCanvas == null || hud.menuPanel == null)
+        Transform? button = hud.menuPanel?.Transform.Find(HudFactory.PLAY_BUTTON);
+        if (button == null || !UIGeometry.TryGetScreenRect(button, out Vector2 center, out _))
         {
-            return false;
+            return;
         }
 
-        Transform? button = hud.menuPanel.Transform.Find("PlayButton");
-        if (button == null)
+        InputSystem.Of(world).Pointer.Click(center);
+    }
+
+    /// <summary>What the countdown showed and when matches began, for the run's summary.</summary>
+    private void WatchCountdown(UIMgr hud, GMgr match)
+    {
+        TextLabel? text = hud.countdownText;
+        string shown = text != null && text.SceneObject.ActiveInHierarchy && text.Transform.LocalScale.X > 0.01f ? text.Text : string.Empty;
+        if (shown.Length > 0 && (countdownSeen.Count == 0 || countdownSeen[^1] != shown) && countdownSeen.Count < 40)
         {
-            return false;
+            countdownSeen.Add(shown);
         }
 
-        Canvas canvas = hud.mainCanvas;
-        (Vector2 center, Vector2 size) = CanvasLayout.Measure(canvas, button);
-        Engine.Platform.ScreenMetrics screen = Engine.Platform.ApplicationServices.Of(world).Screen;
-        Vector2 middle = CanvasLayout.ToScreen(center, canvas.ScaleFactor, screen.Width, screen.Height);
-        Vector2 half = size * canvas.ScaleFactor * 0.5f;
-        Vector2 mouse = input.MousePosition;
-        return MathF.Abs(mouse.X - middle.X) <= half.X && MathF.Abs(mouse.Y - middle.Y) <= half.Y;
+        if (match.GameRunning && !wasRunning)
+        {
+            matchesStarted++;
+        }
+
+        wasRunning = match.GameRunning;
     }
 
     /// <summary>The autopilot takes the player's stick once there is a player to steer.</summary>

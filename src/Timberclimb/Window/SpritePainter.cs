@@ -1,4 +1,5 @@
 using Timberclimb.Content.Flags;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Raylib.Rendering;
 using Timberclimb.Engine.Rendering;
@@ -7,7 +8,8 @@ namespace Timberclimb.Window;
 
 /// <summary>
 /// Paints the UI's sprites from what the content says of them: the invented flags from the design in their names,
-/// and the two button backgrounds as rounded, softly shaded slabs.
+/// the button backgrounds as rounded, softly shaded slabs, and the HUD's shapes and icons (<see cref="UiSprites"/>)
+/// from distance functions, smoothed at their edges.
 /// </summary>
 public static class SpritePainter
 {
@@ -22,11 +24,13 @@ public static class SpritePainter
             return Flag(flag, Math.Max(sprite.Width, 8), Math.Max(sprite.Height, 8));
         }
 
+        int w = Math.Max(sprite.Width, 16);
+        int h = Math.Max(sprite.Height, 16);
         return sprite.Name switch
         {
-            BUTTON_GREEN => Button(Math.Max(sprite.Width, 16), Math.Max(sprite.Height, 16), Color.FromHex("#43C46B")),
-            BUTTON_GREY => Button(Math.Max(sprite.Width, 16), Math.Max(sprite.Height, 16), Color.FromHex("#A9B1BA")),
-            _ => null,
+            BUTTON_GREEN => Button(w, h, Color.FromHex("#43C46B")),
+            BUTTON_GREY => Button(w, h, Color.FromHex("#A9B1BA")),
+            _ => HudShapes.Paint(sprite.Name, w, h),
         };
     }
 

@@ -84,6 +84,27 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     }
 
     [WindowFact]
+    public void A_click_on_PLAY_through_the_X_server_runs_the_countdown_and_starts_the_match()
+    {
+        Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to press the mouse through the X server.");
+        using GameProcess game = Start(["--data-dir", DataFolderPastTheTutorial(), "--seed", "6", "--quit-after", "12"]);
+        string window = FindWindow(game);
+        // The menu is up once the first level has loaded; leave room for a busy machine.
+        Thread.Sleep(4000);
+        // PLAY sits 40 units above the bottom edge and is 180 high, on a 1920 x 1080 layout fitted to 1280 x 720.
+        int y = 720 - (int)((40f + 90f) * 720f / 1080f);
+        XDoTool("mousemove", "--window", window, "640", y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        XDoTool("mousedown", "1");
+        Thread.Sleep(80);
+        XDoTool("mouseup", "1");
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        Assert.Contains("1 matches started", game.Output, StringComparison.Ordinal);
+        Assert.Contains("countdown \"3 2 1 GO!\"", game.Output, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void Sound_plays_through_the_audio_device_of_the_ALSA_null_output()
     {
         string home = Path.Combine(folder, "home");

@@ -29,3 +29,18 @@ public interface IPointerClickHandler
 {
     void OnPointerClick(PointerEventData eventData);
 }
+
+/// <summary>
+/// A component told, every frame while a press that went down on its object is held, where the pointer is: a
+/// stick that keeps steering while the finger rests.
+/// </summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}
+
+/// <summary>A component told when a press elsewhere takes the focus from its object (a text field stops editing).</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect(PointerEventData eventData);
+}

@@ -30,4 +30,7 @@ public sealed class PointerEventData
     public bool Used { get; private set; }
 
     public void Use() => Used = true;
+
+    /// <summary>The event system reuses one instance for every event of a pointer.</summary>
+    internal void ResetUse() => Used = false;
 }

@@ -39,8 +39,8 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
     public SceneObject? gamePanel;
     public Character? playerCharacter;
 
-    /// <summary>The stick that steers the player; the floating joystick of the window feeds it.</summary>
-    public IJoystick? joystick;
+    /// <summary>The on-screen stick that steers the player: it feeds the input the player's controller reads.</summary>
+    public FloatingJoystick? joystick;
     public TextInputField? playerSpeedIF;
     public TextInputField? playerAccelerationIF;
     public TextInputField? playerRotationIF;
@@ -50,6 +50,9 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
     public Canvas? mainCanvas;
     public SceneObject? incrementalRange;
     public SceneObject? incrementalEarnings;
+
+    /// <summary>The place of the settings button in the menu.</summary>
+    public SceneObject? settingsButton;
 
     /// <summary>Refreshes the counters and the nickname from storage.</summary>
     public void UpdateUI()
@@ -168,9 +171,10 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
         }
 
         playerCharacter.RotationSpeed = rotation;
-        // The stick's movement threshold belongs to the floating joystick, which comes with the pointer-driven UI;
-        // until then the fourth field is read but has nothing to tune.
-        TryRead(joystickThresholdIF, out _);
+        if (TryRead(joystickThresholdIF, out float threshold) && joystick != null)
+        {
+            joystick.MoveThreshold = threshold;
+        }
     }
 
     public void ToggleInputFields() => inputFieldsGob?.SetActive(!inputFieldsGob.ActiveSelf);
@@ -181,7 +185,8 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
     /// </summary>
     public void OnUpdate()
     {
-        if (!GMgr.DeveloperKeysEnabled)
+        // Letters typed into a field are the field's, not shortcuts.
+        if (!GMgr.DeveloperKeysEnabled || IsTyping())
         {
             return;
         }
@@ -225,6 +230,11 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
             Fill(playerAccelerationIF, playerCharacter.agent.Acceleration);
             Fill(playerRotationIF, playerCharacter.RotationSpeed);
         }
+
+        if (joystick != null)
+        {
+            Fill(joystickThresholdIF, joystick.MoveThreshold);
+        }
     }
 
     protected override void OnDestroyed()
@@ -250,6 +260,10 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
         value = 0f;
         return field != null && float.TryParse(field.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
+
+    private bool IsTyping() =>
+        nicknameInputField is { IsFocused: true } || playerSpeedIF is { IsFocused: true } || playerAccelerationIF is { IsFocused: true } ||
+        playerRotationIF is { IsFocused: true } || joystickThresholdIF is { IsFocused: true };
 
     private void ShowGamePanel()
     {

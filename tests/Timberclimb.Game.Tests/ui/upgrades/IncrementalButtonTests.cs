@@ -3,6 +3,7 @@ using Tarnel.Constants;
 using Timberclimb.Engine.Haptics;
 using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Rendering;
+using Timberclimb.Engine.UI;
 using Timberclimb.Engine.UI.Events;
 using Timberclimb.Game.Characters;
 
@@ -65,17 +66,15 @@ public sealed class IncrementalButtonTests
     public void A_click_on_the_button_in_the_hud_buys_through_its_trigger()
     {
         using var w = new UpgradeWorld(coins: 100);
-        var pointer = new PointerEventData();
-        Vector2 middle = UIScreenRect.Measure(w.Earnings.Transform).CenterPixels;
+        // The loading cover fades off the menu first; until then it takes every press.
+        w.Payout.Host.StepFrames(2 * Ui.Screens.PayoutWorld.FRAMES_PER_SECOND);
+        Assert.True(UIGeometry.TryGetScreenRect(w.Earnings.Transform, out Vector2 middle, out _));
         var input = new ScriptedInputBackend();
         InputSystem.Of(w.Payout.World).Backend = input;
         input.MoveMouse(middle).PressMouse();
         w.Payout.Host.StepFrame();
-        TarnelButtonEventTrigger trigger = w.Earnings.GetComponent<TarnelButtonEventTrigger>()!;
-        trigger.OnPointerDown(pointer);
         input.ReleaseMouse();
         w.Payout.Host.StepFrame();
-        trigger.OnPointerUp(pointer);
 
         Assert.Equal(1, Storage.IncrementalEarnings.Value);
         Assert.Equal(13, Storage.Coins.Value);
@@ -131,7 +130,9 @@ public sealed class IncrementalButtonTests
         Assert.Equal(20, Storage.Coins.Value);
         Assert.True(w.HasPulse(HapticPreset.Failure));
         Assert.Equal(IncrementalButton.NOT_ENOUGH_MONEY_TEXT, w.Message.Text);
-        Assert.Equal(new Vector2(640f, 252f), new Vector2(w.Message.Transform.Position.X, w.Message.Transform.Position.Y));
+        // Half-way across and 35 % up a 1280x720 screen; screen canvases count window pixels from the top.
+        Assert.Equal(640f, w.Message.Transform.Position.X, 3);
+        Assert.Equal(468f, w.Message.Transform.Position.Y, 3);
     }
 
     [Fact]

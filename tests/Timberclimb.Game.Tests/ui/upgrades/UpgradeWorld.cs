@@ -9,8 +9,7 @@ using Timberclimb.Game.Tests.Ui.Screens;
 namespace Timberclimb.Game.Tests.Ui.Upgrades;
 
 /// <summary>
-/// The main scene with the two upgrade buttons built into the HUD by their content builder, and a screen message
-/// to show "Not enough money!" on.
+/// The main scene with the HUD's two upgrade buttons shown; the HUD's screen message shows "Not enough money!".
 /// </summary>
 internal sealed class UpgradeWorld : IDisposable
 {
@@ -18,16 +17,12 @@ internal sealed class UpgradeWorld : IDisposable
     {
         Payout = new PayoutWorld(levelTotal);
         Storage.Coins.Value = coins;
-        SceneObject hud = UIMgr.Instance!.mainCanvas!.SceneObject;
-        var slot = new SceneObject("UpgradeSlots");
-        slot.Transform.SetParent(hud.Transform, keepWorldPose: false);
-        RectTransform rect = slot.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(700f, 160f);
-        (Range, Earnings) = UpgradeButtonsTemplate.Build(rect, Const.Sprites);
-
-        var message = new SceneObject("ScreenText");
-        Message = message.AddComponent<TextLabel>();
-        message.AddComponent(new ScreenTextAnimation { messageText = Message });
+        UIMgr hud = UIMgr.Instance!;
+        Range = hud.incrementalRange!.GetComponentInChildren<IncrementalButton>(includeInactive: true)!;
+        Earnings = hud.incrementalEarnings!.GetComponentInChildren<IncrementalButton>(includeInactive: true)!;
+        hud.incrementalRange.SetActive(true);
+        hud.incrementalEarnings.SetActive(true);
+        Message = ScreenTextAnimation.Instance!.messageText!;
         Payout.Host.StepFrame();
         Range.RefreshUI();
         Earnings.RefreshUI();

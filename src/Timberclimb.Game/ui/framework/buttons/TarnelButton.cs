@@ -50,7 +50,7 @@ public sealed class TarnelButton : Component, IUpdatable
             return;
         }
 
-        Vector2 size = rt != null ? UIScreenRect.Size(rt.Transform) : Vector2.Zero;
+        Vector2 size = rt != null && UIGeometry.TryGetFrame(rt.Transform, out _, out _, out _, out Vector2 rectSize) ? rectSize : Vector2.Zero;
         float scaleFactor = UIMgr.Instance?.mainCanvas is { } canvas ? canvas.ScaleFactor : 1f;
         widthOnTouchDownScaled = (size.X * scaleFactor) + TOUCH_SLACK;
         heightOnTouchDownScaled = (size.Y * scaleFactor) + TOUCH_SLACK;
@@ -76,10 +76,13 @@ public sealed class TarnelButton : Component, IUpdatable
         }
     }
 
-    /// <summary>Whether the touch lies in the click rectangle about the button's middle, edges included.</summary>
+    /// <summary>
+    /// Whether the touch lies in the click rectangle about the button's position, edges included. On a screen canvas
+    /// a position is a window pixel, the same space as the touch.
+    /// </summary>
     public bool IsTouchInBounds()
     {
-        Vector2 center = UIScreenRect.Measure(Transform).CenterPixels;
+        var center = new Vector2(Transform.Position.X, Transform.Position.Y);
         Vector2 touch = Controls.TouchPosition;
         return MathF.Abs(touch.X - center.X) <= widthOnTouchDownScaled * 0.5f
             && MathF.Abs(touch.Y - center.Y) <= heightOnTouchDownScaled * 0.5f;

@@ -152,7 +152,13 @@ public sealed class DialogMgr : ComponentSingleton<DialogMgr>
         currentDialog = dialog;
         dialog.SceneObject.SetActive(true);
 
-        // Templates stretch to the canvas themselves until the UI has rectangles with offsets to reset.
+        // Covering the canvas: both corners sit on the anchors.
+        if (dialog.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+        }
+
         dialog.DialogMgrShow();
         onDialogOpened?.Invoke();
     }

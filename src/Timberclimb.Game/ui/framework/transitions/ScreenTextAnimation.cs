@@ -20,9 +20,13 @@ public sealed class ScreenTextAnimation : ComponentSingleton<ScreenTextAnimation
     public OpacityGroup? cg;
     public Sequence sequence;
 
-    /// <summary>Shows <paramref name="message"/> at a point given as fractions (0 to 1) of the screen's width and height.</summary>
+    /// <summary>
+    /// Shows <paramref name="message"/> at a point given as fractions (0 to 1) of the screen's width from the left and
+    /// of its height from the bottom (0.35 is a little below the middle). Screen canvases measure window pixels
+    /// from the top, so the height is turned over here.
+    /// </summary>
     public static void Animate(string message, float x_percentage_pos, float y_percentage_pos) =>
-        Instance?.Initialize(message, new Vector2(Screen.Width * x_percentage_pos, Screen.Height * y_percentage_pos));
+        Instance?.Initialize(message, new Vector2(Screen.Width * x_percentage_pos, Screen.Height * (1f - y_percentage_pos)));
 
     public void Initialize(string message, Vector2 startPosition)
     {
@@ -43,7 +47,8 @@ public sealed class ScreenTextAnimation : ComponentSingleton<ScreenTextAnimation
         sequence = Tween.Sequence()
             .SetLink(SceneObject)
             .Insert(0f, Transform.TweenScale(1f, POP_TIME))
-            .Insert(POP_TIME, Transform.TweenPositionY(RISE, RISE_TIME).SetRelative())
+            // Up the screen: window pixels grow downward.
+            .Insert(POP_TIME, Transform.TweenPositionY(-RISE, RISE_TIME).SetRelative())
             .OnComplete(Deactivate);
         if (cg != null)
         {

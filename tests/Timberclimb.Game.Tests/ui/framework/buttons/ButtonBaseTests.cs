@@ -85,13 +85,13 @@ public sealed class ButtonBaseTests
     {
         using var f = new ButtonFixture();
         (ButtonBase button, ButtonBaseEventTrigger trigger, _) = f.MakeButtonBase();
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
-        f.Release(trigger);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
+        f.Release();
         Assert.Equal(1, f.Clicks);
 
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
         f.Run(0.05f);
-        f.Release(trigger);
+        f.Release();
         f.Run(0.2f);
 
         Assert.Equal(1, f.Clicks);

@@ -12,7 +12,7 @@ namespace Timberclimb.Game.Tests.Ui.Framework.Buttons;
 /// <summary>
 /// A world with the controls, a HUD canvas at 2 screen pixels per canvas unit on the 1280 x 720 screen, and the
 /// mouse scripted. Buttons are made on the canvas, in its middle, 100 by 50 units, with a click counter bound to
-/// their pointer-up entries; a test presses and releases them the way the pointer events would.
+/// their pointer-up entries; a test presses and releases the scripted mouse and the pointer events carry it to them.
 /// </summary>
 internal sealed class ButtonFixture : IDisposable
 {
@@ -33,7 +33,10 @@ internal sealed class ButtonFixture : IDisposable
         Controls = new SceneObject("Controls").AddComponent<Controls>();
 
         Canvas = new SceneObject("HUD").AddComponent<Canvas>();
+        Canvas.ScaleWithScreen = false;
         Canvas.ScaleFactor = SCALE_FACTOR;
+        // Takes presses, so the pointer events lay the canvas out each frame and its buttons' positions are pixels.
+        Canvas.SceneObject.AddComponent<GraphicRaycaster>();
         Canvas.SceneObject.AddComponent(new UIMgr { mainCanvas = Canvas });
 
         // Past the first 200 ms of the game, which a button takes as too soon after its (never made) last click.
@@ -78,20 +81,18 @@ internal sealed class ButtonFixture : IDisposable
         return (button, trigger);
     }
 
-    /// <summary>The mouse goes down (at <paramref name="pixels"/>) and the trigger hears the press.</summary>
-    public void Press(EventTrigger trigger, Vector2 pixels)
+    /// <summary>The mouse goes down at <paramref name="pixels"/>; the pointer events bring the press to whatever lies there.</summary>
+    public void Press(Vector2 pixels)
     {
         Input.MoveMouse(pixels).PressMouse();
         Host.StepFrame();
-        trigger.OnPointerDown(Pointer);
     }
 
-    /// <summary>The mouse comes up and the trigger hears the release.</summary>
-    public void Release(EventTrigger trigger)
+    /// <summary>The mouse comes up; the pointer events bring the release to the object that took the press.</summary>
+    public void Release()
     {
         Input.ReleaseMouse();
         Host.StepFrame();
-        trigger.OnPointerUp(Pointer);
     }
 
     public void Run(float seconds) => Host.StepFrames((int)MathF.Round(seconds / FRAME));

@@ -20,12 +20,12 @@ public sealed class TarnelButtonTests
         using var f = new ButtonFixture();
         (TarnelButton button, TarnelButtonEventTrigger trigger) = f.MakeTarnelButton();
 
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
         Assert.Equal(230f, button.widthOnTouchDownScaled);
         Assert.Equal(130f, button.heightOnTouchDownScaled);
         f.Input.MoveMouse(ButtonFixture.SCREEN_MIDDLE + new Vector2(dx, dy));
         f.Host.StepFrame();
-        f.Release(trigger);
+        f.Release();
 
         Assert.Equal(clicks, f.Clicks);
     }
@@ -35,7 +35,7 @@ public sealed class TarnelButtonTests
     {
         using var f = new ButtonFixture();
         (TarnelButton button, TarnelButtonEventTrigger trigger) = f.MakeTarnelButton();
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
         f.Run(0.2f);
         Assert.True(button.IsDown);
         Assert.Equal(0.9f, button.Transform.LocalScale.X, 4);
@@ -47,14 +47,14 @@ public sealed class TarnelButtonTests
 
         f.Input.MoveMouse(ButtonFixture.SCREEN_MIDDLE);
         f.Host.StepFrame();
-        f.Release(trigger);
+        f.Release();
         f.Run(0.2f);
 
         Assert.Equal(0, f.Clicks);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
 
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
-        f.Release(trigger);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
+        f.Release();
         Assert.Equal(1, f.Clicks);
     }
 
@@ -64,10 +64,10 @@ public sealed class TarnelButtonTests
         using var f = new ButtonFixture();
         (_, TarnelButtonEventTrigger trigger) = f.MakeTarnelButton();
 
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
-        f.Release(trigger);
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
-        f.Release(trigger);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
+        f.Release();
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
+        f.Release();
 
         Assert.Equal(2, f.Clicks);
     }
@@ -77,13 +77,13 @@ public sealed class TarnelButtonTests
     {
         using var f = new ButtonFixture();
         (TarnelButton button, TarnelButtonEventTrigger trigger) = f.MakeTarnelButton();
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
-        f.Release(trigger);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
+        f.Release();
         f.Controls.InputLocked = true;
 
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
         f.Run(0.2f);
-        f.Release(trigger);
+        f.Release();
 
         Assert.False(button.IsDown);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
@@ -95,13 +95,13 @@ public sealed class TarnelButtonTests
     {
         using var f = new ButtonFixture();
         (TarnelButton button, TarnelButtonEventTrigger trigger) = f.MakeTarnelButton();
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
-        f.Release(trigger);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
+        f.Release();
         button.ButtonEnabled = false;
 
-        f.Press(trigger, ButtonFixture.SCREEN_MIDDLE);
+        f.Press(ButtonFixture.SCREEN_MIDDLE);
         f.Run(0.2f);
-        f.Release(trigger);
+        f.Release();
 
         Assert.Equal(1, f.Clicks);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);

@@ -43,6 +43,7 @@ internal sealed class DialogFixture : IDisposable
         });
 
         Canvas = new SceneObject("DialogCanvas").AddComponent<Canvas>();
+        Canvas.ScaleWithScreen = false;
         Canvas.ScaleFactor = 2f;
         var backgroundObject = new SceneObject("DialogBackground");
         BackgroundImage = backgroundObject.AddComponent<Image>();

@@ -23,14 +23,16 @@ public sealed class ScreenTextAnimationTests
         ScreenTextAnimation.Animate("Not enough money!", 0.5f, 0.35f);
         Assert.True(animation.SceneObject.ActiveSelf);
         Assert.Equal("Not enough money!", text.Text);
-        Assert.Equal(new Vector3(640f, 252f, 0f), animation.Transform.Position);
+        // 0.35 of the height from the bottom, in window pixels that grow downward.
+        Assert.Equal(640f, animation.Transform.Position.X, 3);
+        Assert.Equal(468f, animation.Transform.Position.Y, 3);
         Assert.Equal(Vector3.Zero, animation.Transform.LocalScale);
         Assert.Equal(1f, group.Alpha);
 
         Run(host, 0.2f);
         Assert.Equal(Vector3.One, animation.Transform.LocalScale);
         Run(host, 1.5f);
-        Assert.Equal(352f, animation.Transform.Position.Y, 3);
+        Assert.Equal(368f, animation.Transform.Position.Y, 3);
         Run(host, 0.7f);
         Assert.Equal(1f, group.Alpha);
         Run(host, 0.49f);
@@ -51,13 +53,14 @@ public sealed class ScreenTextAnimationTests
 
         ScreenTextAnimation.Animate("second", 0.25f, 0.75f);
         Assert.Equal("second", text.Text);
-        Assert.Equal(new Vector3(320f, 540f, 0f), animation.Transform.Position);
+        Assert.Equal(320f, animation.Transform.Position.X, 3);
+        Assert.Equal(180f, animation.Transform.Position.Y, 3);
         Assert.Equal(Vector3.Zero, animation.Transform.LocalScale);
         Assert.Equal(1f, group.Alpha);
 
         Run(host, 2.89f);
         Assert.True(animation.SceneObject.ActiveSelf);
-        Assert.Equal(640f, animation.Transform.Position.Y, 3);
+        Assert.Equal(80f, animation.Transform.Position.Y, 3);
         Run(host, 0.01f);
         Assert.False(animation.SceneObject.ActiveSelf);
     }

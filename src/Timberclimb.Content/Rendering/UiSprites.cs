@@ -1,0 +1,33 @@
+using Timberclimb.Engine.Rendering;
+
+namespace Timberclimb.Content.Rendering;
+
+/// <summary>
+/// The HUD's own pictures, painted by the window from their names: white shapes the images tint (panels, buttons,
+/// circles, rings) and coloured icons (coins, timber, settings, a star, the video badge).
+/// </summary>
+public static class UiSprites
+{
+    /// <summary>Sprite pixels of the rounded corners of a panel or a button; images slice the sprites at this border.</summary>
+    public const float CORNER = 40f;
+
+    /// <summary>A white rounded rectangle; sliced, it makes panels of any size with the same round corners.</summary>
+    public static readonly Sprite PANEL = new("UI/Panel", 96, 96);
+
+    /// <summary>A white rounded key with a lighter top and a darker lip, for big pressable buttons.</summary>
+    public static readonly Sprite BUTTON = new("UI/Button", 96, 112);
+
+    public static readonly Sprite CIRCLE = new("UI/Circle", 128, 128);
+
+    public static readonly Sprite RING = new("UI/Ring", 128, 128);
+
+    public static readonly Sprite COIN = new("UI/Coin", 128, 128);
+
+    public static readonly Sprite TIMBER = new("UI/Timber", 128, 128);
+
+    public static readonly Sprite SETTINGS = new("UI/Settings", 128, 128);
+
+    public static readonly Sprite STAR = new("UI/Star", 128, 128);
+
+    public static readonly Sprite VIDEO = new("UI/Video", 128, 128);
+}

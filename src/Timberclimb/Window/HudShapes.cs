@@ -1,0 +1,239 @@
+using System.Numerics;
+using Timberclimb.Content.Rendering;
+using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Raylib.Rendering;
+
+namespace Timberclimb.Window;
+
+/// <summary>
+/// The HUD's shapes and icons. Each is a function from a pixel to a colour and a coverage, measured with signed
+/// distances in pixels, and sampled nine times per pixel so that edges come out smooth at any size they are shown.
+/// Shapes the images tint (panels, buttons, circles) are painted white; icons in their own colours.
+/// </summary>
+public static class HudShapes
+{
+    private const int SAMPLES = 3;
+
+    private static readonly Color GOLD = Color.FromHex("#FFC93C");
+    private static readonly Color GOLD_DARK = Color.FromHex("#E39314");
+    private static readonly Color GOLD_LIGHT = Color.FromHex("#FFE89A");
+    private static readonly Color BARK = Color.FromHex("#A8642F");
+    private static readonly Color BARK_DARK = Color.FromHex("#7A4520");
+    private static readonly Color WOOD = Color.FromHex("#F2C48A");
+    private static readonly Color RING_LINE = Color.FromHex("#C98E52");
+    private static readonly Color RED = Color.FromHex("#FF4D5E");
+
+    /// <summary>A HUD sprite by its name, or null for a name that is not one of them.</summary>
+    public static SpritePixels? Paint(string name, int width, int height) => name switch
+    {
+        "UI/Panel" => Draw(width, height, (p, size) => (Color.White, RoundedBox(p, size * 0.5f, size * 0.5f, UiSprites.CORNER))),
+        "UI/Button" => Draw(width, height, Button),
+        "UI/Circle" => Draw(width, height, (p, size) => (Color.White, Circle(p, size * 0.5f, (size.X * 0.5f) - 1f))),
+        "UI/Ring" => Draw(width, height, Ring),
+        "UI/Coin" => Draw(width, height, Coin),
+        "UI/Timber" => Draw(width, height, Timber),
+        "UI/Settings" => Draw(width, height, Gear),
+        "UI/Star" => Draw(width, height, Star),
+        "UI/Video" => Draw(width, height, Video),
+        _ => null,
+    };
+
+    private static SpritePixels Draw(int width, int height, Func<Vector2, Vector2, (Color Color, float Distance)> shape)
+    {
+        var rgba = new byte[width * height * 4];
+        var size = new Vector2(width, height);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                Vector3 sum = Vector3.Zero;
+                float covered = 0f;
+                for (int sy = 0; sy < SAMPLES; sy++)
+                {
+                    for (int sx = 0; sx < SAMPLES; sx++)
+                    {
+                        var p = new Vector2(x + ((sx + 0.5f) / SAMPLES), y + ((sy + 0.5f) / SAMPLES));
+                        (Color c, float d) = shape(p, size);
+                        if (d <= 0f)
+                        {
+                            float a = Math.Clamp(c.A, 0f, 1f);
+                            sum += new Vector3(c.R, c.G, c.B) * a;
+                            covered += a;
+                        }
+                    }
+                }
+
+                int at = ((y * width) + x) * 4;
+                float alpha = covered / (SAMPLES * SAMPLES);
+                Vector3 color = covered > 0f ? sum / covered : Vector3.One;
+                rgba[at] = (byte)(Math.Clamp(color.X, 0f, 1f) * 255f);
+                rgba[at + 1] = (byte)(Math.Clamp(color.Y, 0f, 1f) * 255f);
+                rgba[at + 2] = (byte)(Math.Clamp(color.Z, 0f, 1f) * 255f);
+                rgba[at + 3] = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f);
+            }
+        }
+
+        return new SpritePixels(width, height, rgba);
+    }
+
+    /// <summary>A key: lighter at the top, a darker lip along the bottom that reads as its thickness.</summary>
+    private static (Color, float) Button(Vector2 p, Vector2 size)
+    {
+        float lip = size.Y * 0.14f;
+        float d = RoundedBox(p, size * 0.5f, size * 0.5f, UiSprites.CORNER);
+        float face = RoundedBox(p, new Vector2(size.X * 0.5f, (size.Y - lip) * 0.5f), new Vector2(size.X * 0.5f, (size.Y - lip) * 0.5f), UiSprites.CORNER);
+        if (face > 0f)
+        {
+            return (Shade(0.68f), d);
+        }
+
+        float shade = 1f - (0.12f * p.Y / (size.Y - lip));
+        // A soft gloss along the top.
+        if (p.Y < size.Y * 0.3f && face < -6f)
+        {
+            shade = MathF.Min(shade + 0.06f, 1f);
+        }
+
+        return (Shade(shade), d);
+    }
+
+    private static (Color, float) Ring(Vector2 p, Vector2 size)
+    {
+        float r = (size.X * 0.5f) - 1f;
+        float d = Circle(p, size * 0.5f, r);
+        bool rim = d > -r * 0.1f;
+        return (rim ? Color.White : new Color(1f, 1f, 1f, 0.35f), d);
+    }
+
+    private static (Color, float) Coin(Vector2 p, Vector2 size)
+    {
+        Vector2 c = size * 0.5f;
+        float r = (size.X * 0.5f) - 2f;
+        float d = Circle(p, c, r);
+        float fromCenter = Vector2.Distance(p, c);
+        Color color = fromCenter > r * 0.86f ? GOLD_DARK : GOLD;
+        if (MathF.Abs(fromCenter - (r * 0.62f)) < r * 0.05f)
+        {
+            color = GOLD_DARK;
+        }
+
+        // A shine at the upper left.
+        if (Vector2.Distance(p, c + new Vector2(-r * 0.35f, -r * 0.38f)) < r * 0.16f)
+        {
+            color = GOLD_LIGHT;
+        }
+
+        return (color, d);
+    }
+
+    /// <summary>Two logs, one on the other, their cut ends toward the viewer with growth rings.</summary>
+    private static (Color, float) Timber(Vector2 p, Vector2 size)
+    {
+        float s = size.X;
+        (Color, float) lower = Log(p, new Vector2(s * 0.12f, s * 0.52f), new Vector2(s * 0.84f, s * 0.52f), s * 0.2f);
+        (Color, float) upper = Log(p, new Vector2(s * 0.2f, s * 0.27f), new Vector2(s * 0.76f, s * 0.27f), s * 0.17f);
+        // The upper log is drawn over the lower one.
+        if (upper.Item2 <= 0f)
+        {
+            return upper;
+        }
+
+        return lower.Item2 <= 0f ? lower : (Color.Clear, MathF.Min(lower.Item2, upper.Item2));
+    }
+
+    private static (Color, float) Log(Vector2 p, Vector2 left, Vector2 right, float radius)
+    {
+        float body = Capsule(p, left, right, radius);
+        float end = Circle(p, right, radius);
+        if (end <= 0f)
+        {
+            float fromCenter = Vector2.Distance(p, right);
+            bool line = end > -radius * 0.12f || MathF.Abs(fromCenter - (radius * 0.5f)) < radius * 0.08f;
+            return (line ? RING_LINE : WOOD, end);
+        }
+
+        Color bark = p.Y > left.Y + (radius * 0.45f) ? BARK_DARK : BARK;
+        return (bark, body);
+    }
+
+    private static (Color, float) Gear(Vector2 p, Vector2 size)
+    {
+        Vector2 c = size * 0.5f;
+        Vector2 q = p - c;
+        float r = size.X * 0.5f;
+        float angle = MathF.Atan2(q.Y, q.X);
+        // Eight teeth: the outline swings between the rim and the tips.
+        float teeth = MathF.Cos(angle * 8f) > 0.2f ? r * 0.96f : r * 0.74f;
+        float d = q.Length() - teeth;
+        float hole = (r * 0.3f) - q.Length();
+        return (Color.White, MathF.Max(d, hole));
+    }
+
+    private static (Color, float) Star(Vector2 p, Vector2 size)
+    {
+        Vector2 c = size * 0.5f + new Vector2(0f, size.Y * 0.04f);
+        float r = size.X * 0.48f;
+        float d = StarDistance(p - c, r, r * 0.45f);
+        return (d > -r * 0.1f ? GOLD_DARK : GOLD, d);
+    }
+
+    private static (Color, float) Video(Vector2 p, Vector2 size)
+    {
+        float d = RoundedBox(p, size * 0.5f, new Vector2(size.X * 0.48f, size.Y * 0.36f), size.X * 0.14f);
+        // A white play triangle in the middle.
+        Vector2 c = size * 0.5f;
+        Vector2 q = (p - c) / (size.X * 0.2f);
+        bool triangle = q.X > -0.6f && MathF.Abs(q.Y) < (0.9f - q.X) * 0.62f && q.X < 0.9f;
+        return (triangle ? Color.White : RED, d);
+    }
+
+    private static Color Shade(float f) => new(f, f, f);
+
+    private static float Circle(Vector2 p, Vector2 center, float radius) => Vector2.Distance(p, center) - radius;
+
+    /// <summary>Signed distance to a rounded box given by its middle and half size.</summary>
+    private static float RoundedBox(Vector2 p, Vector2 center, Vector2 half, float radius)
+    {
+        radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
+        Vector2 q = Vector2.Abs(p - center) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    {
+        Vector2 pa = p - a;
+        Vector2 ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - (ba * h)).Length() - radius;
+    }
+
+    /// <summary>Inside a five-pointed star (point up) by the crossing test against its ten edges; the distance is approximate but its sign exact.</summary>
+    private static float StarDistance(Vector2 q, float outer, float inner)
+    {
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = (-MathF.PI / 2f) + (i * MathF.PI / 5f);
+            float r = i % 2 == 0 ? outer : inner;
+            points[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+
+        bool inside = false;
+        float nearest = float.MaxValue;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            Vector2 a = points[i];
+            Vector2 b = points[j];
+            if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < ((b.X - a.X) * (q.Y - a.Y) / (b.Y - a.Y)) + a.X)
+            {
+                inside = !inside;
+            }
+
+            Vector2 ab = b - a;
+            float h = Math.Clamp(Vector2.Dot(q - a, ab) / Vector2.Dot(ab, ab), 0f, 1f);
+            nearest = MathF.Min(nearest, (q - a - (ab * h)).Length());
+        }
+
+        return inside ? -nearest : nearest;
+    }
+}
