@@ -27,18 +27,30 @@ internal sealed class BuildPiece(List<Vector2> outline, HeightPlane plane, int a
     /// </summary>
     public List<(Vector2 From, Vector2 To)>? JoinedLines { get; set; }
 
-    public BuildPiece WithOutline(List<Vector2> outline) => new(outline, Plane, Area, Source, Run) { JoinedLines = JoinedLines };
+    /// <summary>
+    /// Lines of the spared edges where one face was cut in two (a seam, not a join with another face). A seam opens
+    /// only if the piece beyond it vanished altogether.
+    /// </summary>
+    public List<(Vector2 From, Vector2 To)>? SeamLines { get; set; }
 
-    /// <summary>True when the edge lies on one of the lines that erosion spared.</summary>
-    public bool OnJoinedLine(Vector2 a, Vector2 b)
+    public BuildPiece WithOutline(List<Vector2> outline) =>
+        new(outline, Plane, Area, Source, Run) { JoinedLines = JoinedLines, SeamLines = SeamLines };
+
+    /// <summary>True when the edge lies on one of the lines that erosion spared at a join with another face.</summary>
+    public bool OnJoinedLine(Vector2 a, Vector2 b) => OnLine(JoinedLines, a, b);
+
+    /// <summary>True when the edge lies on one of the seams that erosion spared.</summary>
+    public bool OnSeamLine(Vector2 a, Vector2 b) => OnLine(SeamLines, a, b);
+
+    private static bool OnLine(List<(Vector2 From, Vector2 To)>? lines, Vector2 a, Vector2 b)
     {
-        if (JoinedLines == null)
+        if (lines == null)
         {
             return false;
         }
 
         Vector2 direction = Vector2.Normalize(b - a);
-        foreach ((Vector2 from, Vector2 to) in JoinedLines)
+        foreach ((Vector2 from, Vector2 to) in lines)
         {
             Vector2 line = Vector2.Normalize(to - from);
             if (MathF.Abs(ConvexClipper.Cross(direction, line)) < 1e-3f && MathF.Abs(ConvexClipper.Cross(line, a - from)) < 1e-3f)

@@ -35,10 +35,12 @@ internal static class PieceEroder
             return pieces;
         }
 
-        Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered =
-            PieceJoiner.Coverage(PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight));
+        List<PieceContact> contacts = PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight);
+        Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered = PieceJoiner.Coverage(contacts);
+        HashSet<(int Piece, int Edge)> metAnotherSource = EdgesMeetingAnotherSource(pieces, contacts);
         var next = new List<BuildPiece>(pieces.Count);
         var joinedLines = new List<(Vector2 From, Vector2 To)>();
+        var seamLines = new List<(Vector2 From, Vector2 To)>();
         for (int i = 0; i < pieces.Count; i++)
         {
             List<Vector2> outline = pieces[i].Outline;
@@ -52,9 +54,15 @@ internal static class PieceEroder
                 {
                     eroded = ConvexClipper.ClipInside(eroded, a, b, radius);
                 }
-                else
+                else if (metAnotherSource.Contains((i, e)))
                 {
                     joinedLines.Add((a, b));
+                }
+                else
+                {
+                    // Where one face was cut in two, the neighbour's own eroded end must not count as uncovering the
+                    // seam: the piece beside it would be eaten, then the next one, along the whole face.
+                    seamLines.Add((a, b));
                 }
             }
 
@@ -62,17 +70,35 @@ internal static class PieceEroder
             {
                 next.Add(pieces[i].WithOutline(eroded));
                 next[^1].JoinedLines = [.. joinedLines];
+                next[^1].SeamLines = [.. seamLines];
             }
 
             joinedLines.Clear();
+            seamLines.Clear();
         }
 
         return next;
     }
 
+    private static HashSet<(int Piece, int Edge)> EdgesMeetingAnotherSource(List<BuildPiece> pieces, List<PieceContact> contacts)
+    {
+        var edges = new HashSet<(int Piece, int Edge)>();
+        foreach (PieceContact c in contacts)
+        {
+            if (pieces[c.PieceA].Source != pieces[c.PieceB].Source)
+            {
+                edges.Add((c.PieceA, c.EdgeA));
+                edges.Add((c.PieceB, c.EdgeB));
+            }
+        }
+
+        return edges;
+    }
+
     /// <summary>
     /// A spared edge whose neighbour no longer covers it (the neighbour was narrowed or vanished) is
-    /// cut where the cover ends and its bare part eroded. False when nothing changed.
+    /// cut where the cover ends and its bare part eroded; a seam is eroded once the piece beyond it is gone.
+    /// False when nothing changed.
     /// </summary>
     private static bool ErodeUnmet(ref List<BuildPiece> pieces, NavBuildSettings settings)
     {
@@ -129,7 +155,8 @@ internal static class PieceEroder
             {
                 Vector2 a = piece.Outline[e];
                 Vector2 b = piece.Outline[(e + 1) % piece.Outline.Count];
-                if (piece.OnJoinedLine(a, b) && PieceJoiner.Joined(covered, i, e) < 0.5f * Vector2.Distance(a, b))
+                float joined = PieceJoiner.Joined(covered, i, e);
+                if ((piece.OnJoinedLine(a, b) && joined < 0.5f * Vector2.Distance(a, b)) || (joined <= 0f && piece.OnSeamLine(a, b)))
                 {
                     eroded = ConvexClipper.ClipInside(eroded, a, b, radius);
                     changed = true;

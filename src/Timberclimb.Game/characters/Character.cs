@@ -186,7 +186,9 @@ public sealed class Character : Component, IUpdatable, ILateUpdatable, IAnimatio
             return;
         }
 
-        if (CurrentBridge != null && CurrentBridge.NextPlatform != null && CurrentBridge.NextPlatform.IsFullyOccupied())
+        // A character whose finished bridge holds it a slot up there is not blocked while it crosses.
+        if (CurrentBridge != null && CurrentBridge.NextPlatform != null && CurrentBridge.NextPlatform.IsFullyOccupied() &&
+            CurrentBridge.NextPlatform.IsFullFor(this))
         {
             SetFinished();
             FinishPlatform? finish = gm.CurrentLevel?.FinishPlatform;

@@ -19,6 +19,12 @@ public sealed class EnemyController : Component, IUpdatable
     public const float STUCK_CHECK_INTERVAL = 3f;
 
     private const int QUERY_BUFFER_SIZE = 3;
+
+    /// <summary>Room for the hits on other floors that the search throws away before it keeps its three.</summary>
+    private const int SCRATCH_BUFFER_SIZE = 32;
+
+    /// <summary>Wood or trees more than this far above or below the opponent lie on another platform.</summary>
+    public const float SAME_FLOOR_HEIGHT = 2f;
     private const float STUCK_DISTANCE = 0.01f;
 
     /// <summary>How far short of a tree the opponent stops, on its own side.</summary>
@@ -32,6 +38,7 @@ public sealed class EnemyController : Component, IUpdatable
 
     private readonly Collider[] woodPickupResultsColliders = new Collider[QUERY_BUFFER_SIZE];
     private readonly Collider[] treeResultsColliders = new Collider[QUERY_BUFFER_SIZE];
+    private readonly Collider[] scratch = new Collider[SCRATCH_BUFFER_SIZE];
     private NavAgent? agent;
     private float woodPickupSearchRadius;
     private float treeSearchRadius;
@@ -178,8 +185,7 @@ public sealed class EnemyController : Component, IUpdatable
             return;
         }
 
-        woodResults = Physics.OverlapSphere(agent.Transform.Position, woodPickupSearchRadius, woodPickupResultsColliders,
-            character.Theme.woodPickupTriggerLayerMask);
+        woodResults = SearchThisFloor(woodPickupSearchRadius, character.Theme.woodPickupTriggerLayerMask, woodPickupResultsColliders);
     }
 
     public void SearchTrees()
@@ -189,7 +195,28 @@ public sealed class EnemyController : Component, IUpdatable
             return;
         }
 
-        treeResults = Physics.OverlapSphere(agent.Transform.Position, treeSearchRadius, treeResultsColliders, character.Theme.treeLayerMask);
+        treeResults = SearchThisFloor(treeSearchRadius, character.Theme.treeLayerMask, treeResultsColliders);
+    }
+
+    /// <summary>
+    /// The sphere search, keeping only hits on the opponent's own floor: a widened sphere reaches down to the
+    /// platform it has left, where its colour's wood and trees still stand but lead nowhere.
+    /// </summary>
+    private int SearchThisFloor(float radius, int mask, Collider[] results)
+    {
+        Vector3 at = agent!.Transform.Position;
+        int count = Physics.OverlapSphere(at, radius, scratch, mask);
+        int kept = 0;
+        for (int i = 0; i < count && kept < results.Length; i++)
+        {
+            if (MathF.Abs(scratch[i].Transform.Position.Y - at.Y) <= SAME_FLOOR_HEIGHT)
+            {
+                results[kept++] = scratch[i];
+            }
+        }
+
+        Array.Clear(scratch, 0, count);
+        return kept;
     }
 
     public void GoToWood()

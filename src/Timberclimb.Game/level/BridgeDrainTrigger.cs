@@ -99,6 +99,7 @@ public sealed class BridgeDrainTrigger : Component
         int pieces = PiecesPerStep(bagpack.WoodCount());
         SceneObject? hook = bridge.woodTargetPosHook;
         Vector3 target = hook != null ? hook.Transform.Position : bridge.Transform.Position;
+        int poured = 0;
         for (int i = 0; i < pieces; i++)
         {
             if (bridge.Activated || !bagpack.HasWood())
@@ -107,6 +108,7 @@ public sealed class BridgeDrainTrigger : Component
             }
 
             bagpack.RemoveWood(target);
+            poured++;
             bridge.SetProgress(bridge.Progress + (factor * bridge.ProgressPerWood));
             if (character.isPlayer && mgr != null)
             {
@@ -118,6 +120,13 @@ public sealed class BridgeDrainTrigger : Component
                 bridge.Activate();
                 mgr?.OnBridgeActivated(character, bridge);
             }
+        }
+
+        // A finished bridge takes nothing more. Marking the character as pouring anyway would hold an opponent
+        // that stands in the area with wood left in place for good: it chooses no goal while it pours.
+        if (poured == 0)
+        {
+            return;
         }
 
         character.SetIsDepositingWood();

@@ -195,6 +195,9 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
 
         if (bridge.NextPlatform != null)
         {
+            // The platform above keeps a colour slot for the character while it crosses; if none is left, the
+            // character's blocked-way check takes it out of the race on its next step.
+            bridge.NextPlatform.HoldColorSlotFor(character);
             character.HighestPlatformIndexReached = Math.Max(character.HighestPlatformIndexReached, bridge.NextPlatform.PlatformHeightIndex);
             if (character.isPlayer)
             {
@@ -207,6 +210,14 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     public void OnEndOfBridgeReached(Character character, Bridge bridge)
     {
         if (!character.isPlayer)
+        {
+            return;
+        }
+
+        // The colour owns a bridge in every segment of the platform below, and the far ends of the ones it did not
+        // take lie on this platform too: walking through one must not claim a second colour slot here, nor swap
+        // the bridge the player is building for a new one.
+        if (!ReferenceEquals(bridge, character.CurrentBridge) || !bridge.Activated)
         {
             return;
         }
@@ -240,11 +251,34 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
             return;
         }
 
+        if (fromBridge != null && platform.IsFullFor(character))
+        {
+            // Every colour slot went to others before this character's bridge was finished: its way up ends here,
+            // as it would have by its blocked-way check had the platform filled a frame earlier.
+            BlockOnArrival(character);
+            return;
+        }
+
+        platform.ReleaseColorSlotOf(character);
         platform.ActivateColor(character.Color);
         character.CurrentBridge = platform.FindRandomBridgeByColor(character.Color);
         if (!character.isPlayer)
         {
             character.EnemyController?.OnNewPlatformReached();
+        }
+    }
+
+    private void BlockOnArrival(Character character)
+    {
+        character.SetFinished();
+        FinishPlatform? finish = CurrentLevel?.FinishPlatform;
+        if (finish != null)
+        {
+            finish.OnCharacterBlockedOnPlatform(character);
+        }
+        else
+        {
+            Log.Warning($"\"{character.Name}\" is blocked, but the level has no finish platform to tell.");
         }
     }
 

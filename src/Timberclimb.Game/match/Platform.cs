@@ -30,6 +30,12 @@ public sealed class Platform : Component
     /// </summary>
     public List<List<Tree>> treeGroups = [];
 
+    /// <summary>
+    /// Characters whose finished bridge leads here and who are still on their way across: each holds a colour
+    /// slot that it claims when it arrives, so that nobody who completed a bridge is shut out while crossing.
+    /// </summary>
+    private readonly List<Character> slotsHeldFor = [];
+
     public int OccupiedColors { get; private set; }
 
     public int NewColorTreesLimitEnemy { get; private set; }
@@ -37,6 +43,32 @@ public sealed class Platform : Component
     public int NewColorTreesLimitPlayer { get; private set; }
 
     public bool IsFullyOccupied() => OccupiedColors == UniqueBridgesCount;
+
+    /// <summary>No colour slot is left for the character: every free one is claimed or held for someone else.</summary>
+    public bool IsFullFor(Character character) =>
+        !slotsHeldFor.Contains(character) && OccupiedColors + slotsHeldFor.Count >= UniqueBridgesCount;
+
+    /// <summary>
+    /// The character's bridge to this platform is finished: it holds a colour slot here until it arrives.
+    /// False when none is left, and the character is out of the race.
+    /// </summary>
+    public bool HoldColorSlotFor(Character character)
+    {
+        if (IsFullFor(character))
+        {
+            return false;
+        }
+
+        if (!slotsHeldFor.Contains(character))
+        {
+            slotsHeldFor.Add(character);
+        }
+
+        return true;
+    }
+
+    /// <summary>The character has arrived (or left the race): its held slot becomes an ordinary free one again.</summary>
+    public void ReleaseColorSlotOf(Character character) => slotsHeldFor.Remove(character);
 
     /// <summary>A character of this colour arrives: the colour claims the next slot, unless the platform is full.</summary>
     public void ActivateColor(CharacterColor color)

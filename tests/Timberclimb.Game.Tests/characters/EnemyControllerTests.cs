@@ -74,6 +74,46 @@ public sealed class EnemyControllerTests
         Assert.Equal(8f, opponent.TreeSearchRadius);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_ignores_its_colours_wood_and_trees_on_the_platform_below_that_it_has_left(bool treeOnItsFloor)
+    {
+        using var world = new CharacterWorld();
+        EnemyController opponent = world.CreateOpponent(START);
+        opponent.Percent30 = 99;
+        opponent.Percent10 = 1;
+
+        // More pieces below than the search keeps, all nearer than anything on its own floor.
+        for (int i = 0; i < 4; i++)
+        {
+            world.SpawnWood(CharacterColor.BLUE, new Vector3(3f + i, -2.8f, 2f));
+        }
+
+        world.CreateTreeCollider(CharacterColor.BLUE, new Vector3(2f, -3f, 3f));
+        var tree = new Vector3(2f, 0f, 9f);
+        if (treeOnItsFloor)
+        {
+            world.CreateTreeCollider(CharacterColor.BLUE, tree);
+        }
+
+        Vector3 before = opponent.character.agent.Destination;
+        opponent.Search();
+
+        Assert.Equal(0, opponent.WoodResults);
+        if (treeOnItsFloor)
+        {
+            CharacterWorld.AssertNear(tree - new Vector3(0f, 0f, 2f), opponent.character.agent.Destination, 0.01f);
+        }
+        else
+        {
+            // Nothing on its floor: it stands and widens its search, as when nothing at all is in range.
+            Assert.Equal(0, opponent.TreeResults);
+            CharacterWorld.AssertNear(before, opponent.character.agent.Destination);
+            Assert.Equal(11f, opponent.WoodPickupSearchRadius);
+        }
+    }
+
     [Fact]
     public void Finding_nothing_widens_both_radii_once_per_idle_search_up_to_20()
     {

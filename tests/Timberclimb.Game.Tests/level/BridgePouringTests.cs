@@ -186,6 +186,24 @@ public sealed class BridgePouringTests
         Assert.Equal(0, level.Mgr.CollectedWood);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_character_with_wood_left_in_its_finished_bridges_drain_area_pours_nothing_and_is_not_held_there(bool isPlayer)
+    {
+        using var level = new LevelWorld();
+        Character character = level.AddCharacter("Blue", CharacterColor.BLUE, isPlayer: isPlayer);
+        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 20, DRAIN);
+        bridge.Activate();
+        level.Load(character, 6);
+
+        Pour(level, character, 1f);
+
+        Assert.Equal(6, character.bagpack.WoodCount());
+        Assert.False(character.IsDepositingWood); // an opponent marked as pouring would never choose a goal again
+        Assert.Equal(0, level.Mgr.CollectedWood);
+    }
+
     [Fact]
     public void Two_characters_of_one_colour_share_the_bridge_drain_interval()
     {

@@ -84,6 +84,8 @@ public sealed class BridgeTests
         Character player = level.AddCharacter("Player", CharacterColor.BLUE, isPlayer: true);
         Character opponent = level.AddCharacter("Opponent", CharacterColor.BLUE);
         Bridge bridge = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(0f, 0f, 30f));
+        bridge.Activate();
+        player.CurrentBridge = bridge; // the player crosses the bridge it has finished
         SceneObject end = bridge.GetComponentInChildren<EndOfBridgeTrigger>()!.SceneObject;
         var marker = bridge.platformActivatorCanvas;
         Color before = marker.innerImage.Color;

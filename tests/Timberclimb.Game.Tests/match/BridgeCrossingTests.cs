@@ -41,6 +41,7 @@ public sealed class BridgeCrossingTests
         Character player = match.Player;
         Bridge bridge = player.CurrentBridge!;
         Platform next = bridge.NextPlatform!;
+        bridge.Activate();
 
         match.Match.OnEndOfBridgeReached(player, bridge);
         match.Host.StepFrame();
@@ -149,15 +150,87 @@ public sealed class BridgeCrossingTests
         Assert.False(player.IsOnPodium);
     }
 
+    [Fact]
+    public void Walking_through_the_far_end_of_a_bridge_of_its_colour_it_did_not_take_claims_nothing_more()
+    {
+        using var match = TwoFloors(startSegments: 2);
+        match.Match.StartGame();
+        Character player = match.Player;
+        Bridge taken = player.CurrentBridge!;
+        Platform start = taken.CurrentPlatform;
+        Bridge other = start.bridgeSegments.SelectMany(s => s.bridges).Single(b => b.Color == player.Color && !ReferenceEquals(b, taken));
+        Platform next = taken.NextPlatform!;
+
+        match.Match.OnEndOfBridgeReached(player, other); // still below, its own bridge unfinished
+        Assert.Equal(0, next.OccupiedColors);
+
+        taken.Activate();
+        match.Match.OnBridgeActivated(player, taken);
+        match.Match.OnEndOfBridgeReached(player, taken);
+        Bridge building = player.CurrentBridge!;
+        building.SetProgress(0.5f);
+        match.Match.OnEndOfBridgeReached(player, other); // its end lies on the platform the player now walks
+        match.Host.StepFrame();
+
+        Assert.Equal(1, next.OccupiedColors);
+        Assert.Same(building, player.CurrentBridge);
+        Assert.Equal(0.5f, building.Progress);
+        Assert.False(player.IsFinished);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Whoever_finishes_the_bridge_to_the_last_colour_slot_first_arrives_there_and_the_other_is_out(bool playerFirst)
+    {
+        using var match = TwoFloors(nextBridges: 1);
+        match.Match.StartGame();
+        Character player = match.Player;
+        Character opponent = match.Enemies[0].character;
+        Bridge playerBridge = player.CurrentBridge!;
+        Bridge opponentBridge = opponent.CurrentBridge!;
+        Platform next = playerBridge.NextPlatform!;
+
+        // The opponent's scripted crossing takes 2.4 s; the player, still walking over its own, is slower.
+        playerBridge.Activate(); // as pouring does, before it tells the match manager
+        opponentBridge.Activate();
+        if (playerFirst)
+        {
+            match.Match.OnBridgeActivated(player, playerBridge);
+            match.Host.RunSeconds(0.5f);
+        }
+
+        match.Match.OnBridgeActivated(opponent, opponentBridge);
+        if (!playerFirst)
+        {
+            match.Host.RunSeconds(0.5f);
+            match.Match.OnBridgeActivated(player, playerBridge);
+        }
+
+        match.Host.RunSeconds(3f);
+        match.Match.OnEndOfBridgeReached(player, playerBridge);
+        match.Host.StepFrame();
+
+        Character winner = playerFirst ? player : opponent;
+        Character loser = playerFirst ? opponent : player;
+        Assert.False(winner.IsFinished);
+        Assert.Same(next, winner.CurrentBridge!.CurrentPlatform);
+        Assert.True(loser.IsFinished);
+        Assert.False(loser.IsOnPodium);
+        Assert.Equal(1, next.OccupiedColors);
+        Assert.Equal(winner.Color, Assert.Single(next.bridgeSegments[0].bridges).Color);
+        Assert.Equal(!playerFirst, match.Level.FinishPlatform!.GameCompleted); // a blocked player ends the match
+    }
+
     /// <summary>Start platform (height 0) → next platform → finish; six characters on the start platform.</summary>
-    private static MatchFixture TwoFloors(int nextHeight = 1)
+    private static MatchFixture TwoFloors(int nextHeight = 1, int nextBridges = 6, int startSegments = 1)
     {
         var match = new MatchFixture();
         Storage.TutorialCompleted.Value = true;
         match.Constants.templates.levels = [match.AddLevel("TwoFloors", level =>
         {
-            Platform start = level.AddPlatform(0, segments: 1, bridgesPerSegment: 6);
-            Platform next = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: 6);
+            Platform start = level.AddPlatform(0, segments: startSegments, bridgesPerSegment: 6);
+            Platform next = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: nextBridges);
             LevelBuilder.Connect(start, next);
             LevelBuilder.Connect(next, null);
             for (int i = 0; i < 6; i++)

@@ -43,8 +43,12 @@ public sealed class Autopilot : Component, IUpdatable
     /// <summary>How far it looks for wood and trees.</summary>
     public float searchRadius = 40f;
 
-    /// <summary>It goes to pour with this share of what the bridge still lacks, or with enough to finish it.</summary>
-    public float shareToPour = 0.5f;
+    /// <summary>
+    /// It goes to pour with this share of what the bridge still lacks (or with enough to finish it). All of it, as a
+    /// good player does: on the long platforms every extra walk between the wood and the bridge costs the race, and
+    /// with half a load it often came too late for the next platform's colour slots.
+    /// </summary>
+    public float shareToPour = 1f;
 
     /// <summary>…but never with fewer pieces than this, unless they finish the bridge.</summary>
     public int minimumPour = 8;

@@ -34,6 +34,24 @@ public sealed class AutopilotTests
         Assert.True(pilot.Joystick.IsHeld);
     }
 
+    [Theory]
+    [InlineData(24, 20, 20)] // wood enough lies about: it brings the whole bridge's worth in one trip
+    [InlineData(12, 20, 12)] // all there is, once nothing is left to take
+    public void It_walks_to_its_bridge_with_the_whole_load_the_bridge_still_lacks_while_wood_lies_about(int pieces, int required, int expectedLoad)
+    {
+        using var world = new CharacterWorld(seed: 3);
+        (Character player, Autopilot pilot, Bridge bridge) = CreateMatch(world, pieces: 0, requiredWood: required);
+        for (int i = 0; i < pieces; i++)
+        {
+            world.SpawnWood(CharacterColor.BLUE, new Vector3(-9f + (3f * (i % 7)), 0.2f, 4f + (3f * (i / 7))));
+        }
+
+        Assert.True(world.StepUntil(() => pilot.Goal == AutopilotGoal.BRIDGE, 60f), $"carrying {player.bagpack.WoodCount()}, doing {pilot.Goal}");
+
+        Assert.Equal(expectedLoad, player.bagpack.WoodCount());
+        Assert.Equal(0f, bridge.Progress);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_match()
     {
@@ -50,11 +68,11 @@ public sealed class AutopilotTests
         return player.Transform.Position;
     }
 
-    /// <summary>The player on the floor with its autopilot, scattered wood of its colour and a bridge of 5 pieces.</summary>
-    private static (Character Player, Autopilot Pilot, Bridge Bridge) CreateMatch(CharacterWorld world, int pieces = 6)
+    /// <summary>The player on the floor with its autopilot, scattered wood of its colour and a bridge of 5 pieces (or as asked).</summary>
+    private static (Character Player, Autopilot Pilot, Bridge Bridge) CreateMatch(CharacterWorld world, int pieces = 6, int requiredWood = 5)
     {
         Character player = world.CreateCharacter(true, new Vector3(0f, 0f, 0f));
-        Bridge bridge = world.CreateBridge(CharacterColor.BLUE, 5, CharacterWorld.DRAIN_POSITION);
+        Bridge bridge = world.CreateBridge(CharacterColor.BLUE, requiredWood, CharacterWorld.DRAIN_POSITION);
         bridge.drainTrigger.SceneObject.AddComponent<BoxCollider>().IsTrigger = true;
         var end = new SceneObject("FarEnd");
         end.Transform.Position = FAR_END;
