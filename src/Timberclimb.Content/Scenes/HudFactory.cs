@@ -134,8 +134,11 @@ public static class HudFactory
         face.RaycastTarget = true;
         TextLabel label = Text(button, "Label", "PLAY", 104f, Color.White, TEXT_RIM);
         label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 10f);
-        EventTrigger trigger = button.AddComponent<EventTrigger>();
-        // Pressing darkens the key; the click itself is the release, bound here so a button component can join later.
+        // The button shrinks while held and decides whether a release clicks; pressing also darkens the key.
+        TarnelButtonEventTrigger trigger = button.AddComponent<TarnelButtonEventTrigger>();
+        var press = new TarnelButton { rt = button.GetComponent<RectTransform>(), zbEventTrigger = trigger };
+        button.AddComponent(press);
+        trigger.button = press;
         trigger.Add(EventTriggerType.PointerDown, _ => face.Color = PLAY_GREEN_PRESSED);
         trigger.Add(EventTriggerType.PointerExit, _ => face.Color = PLAY_GREEN);
         trigger.Add(EventTriggerType.PointerUp, _ =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Content.Rendering;
 using Tarnel.Constants.Generated;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
@@ -53,7 +54,7 @@ public static class LevelCompletedDialogTemplate
         RectTransform coins = UIRect.Centered(phase1.SceneObject, "Coins", new Vector2(0f, 170f), new Vector2(700f, 190f));
         UIRect.Picture(coins, PANEL);
         dialog.CoinsTitleText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Title", new Vector2(0f, 50f), new Vector2(660f, 60f)), "YOU EARNED:", 48f, Color.White);
-        UIRect.Picture(UIRect.Centered(coins.SceneObject, "Coin", new Vector2(-150f, -35f), new Vector2(70f, 70f)), GOLD);
+        UIRect.Picture(UIRect.Centered(coins.SceneObject, "Coin", new Vector2(-150f, -35f), new Vector2(70f, 70f)), Color.White, UiSprites.COIN);
         dialog.coinsEarnedText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Earned", new Vector2(40f, -35f), new Vector2(360f, 90f)), "0", 84f, GOLD);
 
         RectTransform multiplier = UIRect.Centered(phase1.SceneObject, "Multiplier", new Vector2(0f, -20f), new Vector2(BAR_WIDTH, 150f));
@@ -65,7 +66,7 @@ public static class LevelCompletedDialogTemplate
         claimTrigger.Add(EventTriggerType.PointerUp, _ => dialog.XMoneyClicked());
         dialog.buttonPhase1 = claim;
         UIRect.Text(UIRect.Centered(claim.SceneObject, "Hint", new Vector2(0f, 42f), new Vector2(440f, 50f)), "WATCH AD & GET", 36f, Color.White);
-        UIRect.Picture(UIRect.Centered(claim.SceneObject, "Coin", new Vector2(-110f, -22f), new Vector2(56f, 56f)), GOLD);
+        UIRect.Picture(UIRect.Centered(claim.SceneObject, "Coin", new Vector2(-110f, -22f), new Vector2(56f, 56f)), Color.White, UiSprites.COIN);
         dialog.XAmountText = UIRect.Text(UIRect.Centered(claim.SceneObject, "Amount", new Vector2(40f, -22f), new Vector2(280f, 76f)), "0", 68f, Color.White);
 
         RectTransform declineSlot = UIRect.Centered(phase1.SceneObject, "NoThanksSlot", new Vector2(0f, -350f), new Vector2(360f, 80f));
@@ -81,7 +82,7 @@ public static class LevelCompletedDialogTemplate
         RectTransform upper = UIRect.ByTransform(root, "CoinsUpperPanel", COIN_COUNTER_POSITION, new Vector2(260f, 90f));
         UIRect.Picture(upper, PANEL);
         RectTransform upperCoin = UIRect.ByTransform(upper.SceneObject, "Coin", new Vector2(-95f, 0f), new Vector2(60f, 60f));
-        UIRect.Picture(upperCoin, GOLD);
+        UIRect.Picture(upperCoin, Color.White, UiSprites.COIN);
         dialog.coinsAnimationTarget = upperCoin.Transform;
         dialog.coinsUpperPanel = upper.Transform;
         dialog.coinsUpperValue = UIRect.Text(UIRect.ByTransform(upper.SceneObject, "Value", new Vector2(30f, 0f), new Vector2(180f, 70f)), "0", 52f, Color.White);
@@ -164,7 +165,7 @@ public static class LevelCompletedDialogTemplate
         for (int i = 0; i < BURST_COINS; i++)
         {
             RectTransform coin = UIRect.Centered(burst.SceneObject, "Coin" + i, Vector2.Zero, new Vector2(48f, 48f));
-            Image icon = UIRect.Picture(coin, GOLD);
+            Image icon = UIRect.Picture(coin, Color.White, UiSprites.COIN);
             coins[i] = new CoinsAnimationCoin { icon = icon };
             coin.SceneObject.AddComponent(coins[i]);
             coin.SceneObject.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Content.Rendering;
 using Tarnel.Constants.Generated;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
@@ -17,7 +18,6 @@ public static class UpgradeButtonsTemplate
     /// <summary>The gap between the two buttons when they share one rectangle, in canvas units.</summary>
     public const float GAP = 40f;
 
-    private static readonly Color GOLD = Color.FromHex("#FFD23F");
     private static readonly Color BADGE = Color.FromHex("#E84393");
     private static readonly Color LABEL_TEXT = Color.FromHex("#2D3436");
 
@@ -52,7 +52,7 @@ public static class UpgradeButtonsTemplate
         upgrade.levelText = UIRect.Text(UIRect.Stretched(levelLabel.SceneObject, "Level"), "Lv. 1", 32f, LABEL_TEXT);
 
         RectTransform price = UIRect.Place(root, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(220f, 50f));
-        UIRect.Picture(UIRect.Place(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f)), GOLD);
+        UIRect.Picture(UIRect.Place(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f)), Color.White, UiSprites.COIN);
         upgrade.priceText = UIRect.Text(UIRect.Place(price.SceneObject, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(160f, 50f)), "0", 40f, Color.White);
 
         RectTransform badge = UIRect.Place(root, "AdBadge", Vector2.One, new Vector2(14f, 14f), new Vector2(76f, 44f));

@@ -9,23 +9,25 @@ using Timberclimb.Game.Characters;
 namespace Timberclimb.Window;
 
 /// <summary>
-/// The window's part of moving through the screens. The player presses PLAY on the menu; when a match has ended,
-/// Enter or Space goes on from the level-completed screen to the next level. With the autopilot the flow does this by
-/// itself after a short pause: it clicks PLAY with a scripted pointer, which goes the whole way a mouse click goes
-/// (the input state, the pointer event system, the button's trigger), and it puts the autopilot in the player's seat.
+/// The window's part of moving through the screens. The player presses PLAY on the menu and answers the
+/// level-completed dialog with its buttons. With the autopilot the flow does this by itself after a short pause: it
+/// clicks PLAY and then the dialog's decline button with a scripted pointer, which goes the whole way a mouse click
+/// goes (the input state, the pointer event system, the button's trigger), and it puts the autopilot in the player's
+/// seat. It also keeps the figures of a scripted run's summary.
 /// </summary>
 public sealed class ScreenFlow
 {
     /// <summary>Real seconds the autopilot waits on a screen before pressing on, so a watcher sees it.</summary>
     public const double AUTOPLAY_PAUSE = 1.2;
 
-    /// <summary>A finished match with no dialog after this long goes on anyway (the dialog failed to open).</summary>
+    /// <summary>A finished match with no dialog after this long goes on to the next level anyway (the dialog failed to open).</summary>
     public const double DIALOG_TIMEOUT = 6;
 
     private readonly bool autoplay;
     private Autopilot? autopilot;
     private double menuSince = double.NaN;
     private double finishedSince = double.NaN;
+    private double dialogSince = double.NaN;
     private int levelTotalSeen = int.MinValue;
 
     public ScreenFlow(bool autoplay) => this.autoplay = autoplay;
@@ -54,7 +56,7 @@ public sealed class ScreenFlow
 
     /// <summary>The flow's part of a scripted run's last line.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished; {matchesStarted} matches started; countdown \"{string.Join(" ", countdownSeen)}\"");
+        $"player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished; {matchesStarted} matches started; countdown \"{string.Join(" ", countdownSeen)}\"; coin counter \"{UIMgr.Instance?.coinsCountText?.Text}\"");
 
     /// <summary>Runs before each frame of the world.</summary>
     public void BeforeFrame(World world)
@@ -77,15 +79,39 @@ public sealed class ScreenFlow
         WatchCountdown(hud, match);
         LevelCompletedDialog? dialog = world.FindFirst<LevelCompletedDialog>();
         bool dialogUp = dialog != null && dialog.IsActive;
-        if (dialogUp || !double.IsNaN(finishedSince))
+        if (!double.IsNaN(finishedSince))
         {
-            bool timedOut = !double.IsNaN(finishedSince) && now - finishedSince > DIALOG_TIMEOUT;
-            if ((dialogUp && (autoplay ? now - finishedSince > AUTOPLAY_PAUSE + 2.5 : Pressed(world))) || timedOut)
+            if (dialogUp)
             {
-                dialog?.Hide(true);
-                finishedSince = double.NaN;
-                MatchesFinished++;
+                if (double.IsNaN(dialogSince))
+                {
+                    dialogSince = now;
+                }
+
+                // The player answers the dialog with its buttons; the autopilot declines after a pause, by a click.
+                if (autoplay && now - dialogSince > AUTOPLAY_PAUSE)
+                {
+                    dialogSince = now;
+                    ClickDecline(world, dialog!);
+                }
+
+                return;
+            }
+
+            if (double.IsNaN(dialogSince) && now - finishedSince > DIALOG_TIMEOUT)
+            {
+                // The dialog never opened: go on to the next level rather than leave the player on a dead screen.
+                world.Log.Warning("The level-completed dialog did not open; the next level is loaded without it.");
                 match.LoadLevel();
+                dialogSince = now;
+            }
+
+            if (!double.IsNaN(dialogSince) && !match.GameRunning && match.CurrentLevel != null && hud.menuPanel is { ActiveInHierarchy: true })
+            {
+                // Answered and closed: the menu of the next level shows.
+                MatchesFinished++;
+                finishedSince = double.NaN;
+                dialogSince = double.NaN;
             }
 
             return;
@@ -111,10 +137,17 @@ public sealed class ScreenFlow
         }
     }
 
-    private static bool Pressed(World world)
+    /// <summary>A scripted click on the dialog's decline button once it takes presses (it arrives 2 s after the dialog).</summary>
+    private static void ClickDecline(World world, LevelCompletedDialog dialog)
     {
-        InputState input = InputSystem.Of(world).State;
-        return input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        ButtonBase? decline = dialog.noThanksButton;
+        if (decline?.eventTrigger is not { ButtonEnabled: true } || !decline.SceneObject.ActiveInHierarchy ||
+            !UIGeometry.TryGetScreenRect(decline.Transform, out Vector2 center, out _))
+        {
+            return;
+        }
+
+        InputSystem.Of(world).Pointer.Click(center);
     }
 
     /// <summary>A scripted click in the middle of the PLAY button, where the last frame laid it out.</summary>

@@ -105,6 +105,24 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     }
 
     [WindowFact]
+    public void An_autoplayed_first_match_ends_the_dialog_is_declined_and_the_next_level_loads_with_the_coins_counted()
+    {
+        // A fresh store: the tutorial is the first match, the shortest whole match there is.
+        string data = Path.Combine(folder, "fresh");
+        using GameProcess game = Start(["--data-dir", data, "--seed", "2", "--autoplay", "--quit-after", "40"]);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)) == 0, game.Output + game.Error);
+        Assert.Matches(@"[1-9]\d* matches finished", game.Output);
+        // The menu of the next level shows the coins the declined payout paid.
+        Match counter = Regex.Match(game.Output, "coin counter \"(\\d+)\"");
+        Assert.True(counter.Success, game.Output);
+        Assert.True(int.Parse(counter.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, game.Output);
+        using SqliteKeyValueStore store = SqliteKeyValueStore.Open(data);
+        Assert.Equal(counter.Groups[1].Value, store.GetInt("coins_count", 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(1, store.GetInt("tutorial_completed", 0));
+    }
+
+    [WindowFact]
     public void Sound_plays_through_the_audio_device_of_the_ALSA_null_output()
     {
         string home = Path.Combine(folder, "home");
