@@ -611,16 +611,16 @@ public sealed class World : IDisposable
 
     private void Collect(SceneObject o)
     {
-        if (!o.ActiveInHierarchy || o.IsDestroyed)
+        if (o.SubtreeFrameSteppers == 0 || !o.ActiveInHierarchy || o.IsDestroyed)
         {
             return;
         }
 
-        IReadOnlyList<Component> list = o.Components;
+        List<Component> list = o.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.Started || !c.Enabled || c.IsDestroyed)
+            if (!c.TakesFrameSteps || !c.Started || !c.Enabled || c.IsDestroyed)
             {
                 continue;
             }
@@ -737,6 +737,7 @@ public sealed class World : IDisposable
         if (target.Transform.Parent != null)
         {
             target.Transform.Parent.ChildList.Remove(target.Transform);
+            target.Transform.Parent.AddFrameSteppers(-target.SubtreeFrameSteppers);
         }
         else
         {

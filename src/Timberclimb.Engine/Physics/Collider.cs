@@ -71,6 +71,9 @@ public abstract class Collider : Component
     /// <summary>The shape in the physics world; null while unregistered or while the collider has no size.</summary>
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The shape last taken out of the physics, kept for the collider's next return (a pooled piece's next spawn).</summary>
+    internal ColliderShape? SpareShape { get; set; }
+
     /// <summary>The static body that carries the shape of a collider without a rigid body.</summary>
     internal JBody? StaticBody { get; set; }
 
@@ -86,6 +89,9 @@ public abstract class Collider : Component
     internal bool NeedsRebuild { get; set; }
 
     internal Matrix4x4 SyncedMatrix { get; set; }
+
+    /// <summary>The transform's <see cref="Transform.Version"/> when <see cref="SyncedMatrix"/> was taken; -1 for none.</summary>
+    internal int SyncedVersion { get; set; } = -1;
 
     internal Transform? SyncedParent { get; set; }
 

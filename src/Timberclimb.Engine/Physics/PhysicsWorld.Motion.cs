@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Timberclimb.Engine.Scene;
@@ -16,6 +18,9 @@ public sealed partial class PhysicsWorld
         if (body.IsKinematic)
         {
             jb.MotionType = MotionType.Kinematic;
+            // The continuous pass is for falling and thrown pieces; a piece caught while flying fast would otherwise
+            // keep it for good, swept at every step in a character's stack or on its tree.
+            jb.EnableCcd = false;
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
             body.StepPosition = jb.Position;
@@ -98,13 +103,23 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        float floor = float.PositiveInfinity;
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (SyncCollider(colliders[i]))
+            Collider c = colliders[i];
+            if (SyncCollider(c))
             {
-                hotColliders.Add(colliders[i]);
+                hotColliders.Add(c);
+            }
+
+            if (c.Shape is { IsTrigger: false } shape && c.Attached is not { IsKinematic: false })
+            {
+                floor = MathF.Min(floor, shape.WorldBoundingBox.Min.Y);
             }
         }
+
+        // With nothing to stand on anywhere, nothing has fallen off anything.
+        lowestFloor = float.IsPositiveInfinity(floor) ? float.NegativeInfinity : floor;
 
         // Colliders that were moved under another parent are attached anew.
         Flush();
@@ -115,9 +130,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Follows the body's transform if something moved it; true when it had moved.</summary>
     private bool SyncBody(RigidBody body)
     {
-        Matrix4x4 matrix = body.Transform.LocalToWorld;
+        Transform t = body.Transform;
+        if (t.Version == body.SyncedVersion)
+        {
+            return false;
+        }
+
+        Matrix4x4 matrix = t.LocalToWorld;
         if (matrix == body.SyncedMatrix)
         {
+            body.SyncedVersion = t.Version;
             return false;
         }
 
@@ -142,6 +164,7 @@ public sealed partial class PhysicsWorld
         Transform t = body.Transform;
         Matrix4x4 matrix = t.LocalToWorld;
         body.SyncedMatrix = matrix;
+        body.SyncedVersion = t.Version;
         Vector3 position = matrix.Translation;
         Quaternion rotation = t.Rotation;
         if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
@@ -161,9 +184,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        jb.Position = position;
-        jb.Orientation = rotation;
-        UpdateProxies(jb);
+        Place(jb, position, rotation);
     }
 
     /// <summary>Follows a collider's transform; true when its shape moved or changed.</summary>
@@ -200,7 +221,13 @@ public sealed partial class PhysicsWorld
             return RefreshShape(c);
         }
 
+        if (t.Version == c.SyncedVersion)
+        {
+            return false;
+        }
+
         Matrix4x4 matrix = t.LocalToWorld;
+        c.SyncedVersion = t.Version;
         if (matrix == c.SyncedMatrix)
         {
             return false;
@@ -226,9 +253,7 @@ public sealed partial class PhysicsWorld
             c.WarnedBadPose = false;
             if ((Vector3)sb.Position != position || (Quaternion)sb.Orientation != rotation)
             {
-                sb.Position = position;
-                sb.Orientation = rotation;
-                UpdateProxies(sb);
+                Place(sb, position, rotation);
                 changed = true;
             }
         }
@@ -248,7 +273,8 @@ public sealed partial class PhysicsWorld
             {
                 float speedSquared = ((Vector3)jb.Data.Velocity).LengthSquared();
                 // The continuous pass costs even for slow bodies; only fast ones can pass through anything in a step.
-                jb.EnableCcd = body.ContinuousCollision && speedSquared > CONTINUOUS_COLLISION_SPEED * CONTINUOUS_COLLISION_SPEED;
+                jb.EnableCcd = body.ContinuousCollision && jb.Shapes.Count > 0 &&
+                               speedSquared > CONTINUOUS_COLLISION_SPEED * CONTINUOUS_COLLISION_SPEED;
                 if (speedSquared > fastest && speedSquared > SUBSTEP_SPEED * SUBSTEP_SPEED &&
                     IsAboutToHit(jb, MathF.Sqrt(speedSquared) * deltaTime))
                 {
@@ -258,10 +284,8 @@ public sealed partial class PhysicsWorld
                 if (body.HasMovePosition || body.HasMoveRotation)
                 {
                     // A dynamic body is placed, keeping its velocity.
-                    jb.Position = body.HasMovePosition ? body.MovePositionTarget : jb.Position;
-                    jb.Orientation = body.HasMoveRotation ? body.MoveRotationTarget : jb.Orientation;
+                    Place(jb, body.HasMovePosition ? body.MovePositionTarget : jb.Position, body.HasMoveRotation ? body.MoveRotationTarget : jb.Orientation);
                     body.HasMovePosition = body.HasMoveRotation = false;
-                    UpdateProxies(jb);
                 }
 
                 continue;
@@ -280,22 +304,21 @@ public sealed partial class PhysicsWorld
 
             if (jb.Shapes.Count == 0 || Vector3.Distance(target, start) > KINEMATIC_TELEPORT_DISTANCE)
             {
-                jb.Position = target;
-                jb.Orientation = targetRotation;
+                Place(jb, target, targetRotation);
                 body.StepPosition = target;
                 body.StepRotation = targetRotation;
                 if (moves)
                 {
                     body.Transform.SetPositionAndRotation(target, targetRotation);
                     body.SyncedMatrix = body.Transform.LocalToWorld;
+                    body.SyncedVersion = body.Transform.Version;
                 }
 
                 continue;
             }
 
             // Run the step from where the body was to where it must be, so that it carries and pushes what it meets.
-            jb.Position = start;
-            jb.Orientation = startRotation;
+            Place(jb, start, startRotation);
             jb.Velocity = (target - start) / deltaTime;
             jb.AngularVelocity = PhysicsMath.RotationBetween(startRotation, targetRotation) / deltaTime;
             body.KinematicMoving = true;
@@ -382,6 +405,7 @@ public sealed partial class PhysicsWorld
                     {
                         body.Transform.SetPositionAndRotation(target, targetRotation);
                         body.SyncedMatrix = body.Transform.LocalToWorld;
+                        body.SyncedVersion = body.Transform.Version;
                     }
                 }
 
@@ -411,16 +435,61 @@ public sealed partial class PhysicsWorld
             body.StepRotation = rotation;
             body.Transform.SetPositionAndRotation(position, rotation);
             body.SyncedMatrix = body.Transform.LocalToWorld;
+            body.SyncedVersion = body.Transform.Version;
+            if (position.Y < lowestFloor - FALL_DEPTH)
+            {
+                // Fallen off the world: nothing below can ever stop it, so it stops here and sleeps until moved.
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                jb.SetActivationState(false);
+            }
         }
     }
 
-    private void UpdateProxies(JBody jb)
+    /// <summary>
+    /// Puts a body at a pose as Jitter's own setters do (saved contacts dropped, the body woken), but with one pass
+    /// over its shapes instead of one per setter. A kinematic body, which the transforms move every frame (a
+    /// character, a shaking tree), is written directly: its shapes go back into the broad phase only when they left
+    /// the margin they were filed with, as the solver's own step does.
+    /// </summary>
+    private void Place(JBody jb, Vector3 position, Quaternion rotation)
+    {
+        if (jb.MotionType == MotionType.Kinematic)
+        {
+            ref RigidBodyData data = ref jb.Data;
+            data.Position = position;
+            data.Orientation = rotation;
+            jb.ClearContactCache();
+            jb.SetActivationState(true);
+        }
+        else
+        {
+            // Dynamic and static bodies move rarely; the setter also turns a dynamic body's inertia and wakes what a
+            // static one touches. The orientation is written first, so the one setter moves the whole pose.
+            jb.Data.Orientation = rotation;
+            jb.Position = position;
+        }
+
+        RefreshProxies(jb);
+    }
+
+    /// <summary>Recomputes the shapes' bounds; a shape that left its broad-phase margin is filed again.</summary>
+    private void RefreshProxies(JBody jb)
     {
         var shapes = jb.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            shapes[i].UpdateWorldBoundingBox(0f);
-            jitter.DynamicTree.Update(shapes[i]);
+            RefreshProxy(shapes[i]);
+        }
+    }
+
+    private void RefreshProxy(RigidBodyShape shape)
+    {
+        shape.UpdateWorldBoundingBox(0f);
+        DynamicTree tree = jitter.DynamicTree;
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+        {
+            tree.Update(shape);
         }
     }
 }

@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld
         jb.AffectedByGravity = body.UseGravity;
         body.Body = jb;
         body.SyncedMatrix = default;
+        body.SyncedVersion = -1;
         body.SyncedScale = t.LossyScale;
         SyncBodyPose(body);
         body.StepPosition = jb.Position;
@@ -191,6 +192,7 @@ public sealed partial class PhysicsWorld
             // Same body as before (perhaps under a new parent): its size or centre may have changed.
             c.SyncedParent = c.Transform.Parent;
             c.SyncedMatrix = default;
+            c.SyncedVersion = -1;
             RefreshShape(c);
         }
     }
@@ -208,6 +210,7 @@ public sealed partial class PhysicsWorld
         c.Attached = body;
         c.SyncedParent = c.Transform.Parent;
         c.SyncedMatrix = c.Transform.LocalToWorld;
+        c.SyncedVersion = c.Transform.Version;
         c.SyncedLocalPosition = c.Transform.LocalPosition;
         c.SyncedLocalRotation = c.Transform.LocalRotation;
         c.SyncedLocalScale = c.Transform.LocalScale;
@@ -258,8 +261,7 @@ public sealed partial class PhysicsWorld
                 return false;
             }
 
-            existing.UpdateWorldBoundingBox(0f);
-            jitter.DynamicTree.Update(existing);
+            RefreshProxy(existing);
             if (c.Attached is { } owner && !existing.IsTrigger)
             {
                 UpdateMass(owner);
@@ -268,7 +270,8 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        ColliderShape shape = c.CreateShape();
+        ColliderShape shape = c.SpareShape is { } spare && spare.IsTrigger == c.IsTrigger ? spare : c.CreateShape();
+        c.SpareShape = null;
         shape.SetGeometry(center, rotation, dimensions);
         JBody carrier;
         if (c.Attached is { } body)
@@ -308,6 +311,7 @@ public sealed partial class PhysicsWorld
 
         shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = null;
+        c.SpareShape = shape;
         if (c.Attached is { Body: not null } body && !shape.IsTrigger)
         {
             UpdateMass(body);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Timberclimb.Engine.Scene;
 using JWorld = Jitter2.World;
@@ -34,6 +36,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     private const int MAXIMUM_SUBSTEPS = 4;
 
+    /// <summary>
+    /// How far below the lowest solid collider that is not itself falling a dynamic body may drop before it counts
+    /// as fallen off the world (a piece knocked over the edge of the level); far enough that it left the camera's view
+    /// long before. Such a body is stopped and put to sleep where it is, instead of falling, and costing every step,
+    /// for ever; moving or pushing it wakes it again.
+    /// </summary>
+    internal const float FALL_DEPTH = 100f;
+
     private readonly World world;
     private readonly JWorld jitter;
     private readonly List<RigidBody> bodies = [];
@@ -51,6 +61,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private int rayMask;
     private bool rayTriggers;
     private int nextColliderId;
+    private float lowestFloor = float.NegativeInfinity;
     private int syncedFrame = -1;
     private bool fullSyncNeeded = true;
     private bool disposed;
@@ -65,6 +76,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             BroadPhaseFilter = Layers,
             CcdVelocityThreshold = CONTINUOUS_COLLISION_SPEED,
         };
+        // Set while the tree is empty, so that no pair list has to be rebuilt.
+        jitter.DynamicTree.Filter = MayTouch;
         triggers = new TriggerTracker(world);
         jitter.PreSubStep += LimitSpin;
         rayPreFilter = AcceptRayCandidate;
@@ -240,6 +253,23 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     {
         World? owner = component.SceneObject?.World ?? (World.HasCurrent ? World.Current : null);
         owner?.Log.Warning(message);
+    }
+
+    /// <summary>
+    /// Which pairs the broad phase keeps for the solver. Triggers never push (their overlaps are found by their own
+    /// queries), two shapes of one body never meet, and two static colliders never move: leaving those pairs out
+    /// keeps the list that every step walks short, however many pieces lie about with their pickup volumes. Only
+    /// what never changes for a shape's life decides here (the layer table is read per step instead).
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape first || b is not ColliderShape second)
+        {
+            return JWorld.DefaultDynamicTreeFilter(a, b);
+        }
+
+        return !first.IsTrigger && !second.IsTrigger && !ReferenceEquals(first.RigidBody, second.RigidBody) &&
+               !(first.RigidBody.MotionType == MotionType.Static && second.RigidBody.MotionType == MotionType.Static);
     }
 
     private bool AcceptRayCandidate(Jitter2.Collision.IDynamicTreeProxy proxy) =>

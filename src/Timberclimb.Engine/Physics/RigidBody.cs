@@ -188,6 +188,9 @@ public sealed class RigidBody : Component
 
     internal Matrix4x4 SyncedMatrix { get; set; }
 
+    /// <summary>The transform's <see cref="Transform.Version"/> when <see cref="SyncedMatrix"/> was taken; -1 for none.</summary>
+    internal int SyncedVersion { get; set; } = -1;
+
     internal Vector3 SyncedScale { get; set; }
 
     /// <summary>The pose last written to the transform (dynamic) or reached at the end of the last step (kinematic).</summary>

@@ -3,32 +3,35 @@ using Jitter2.DataStructures;
 
 namespace Timberclimb.Engine.Physics;
 
-/// <summary>Receives the broad-phase neighbours of one trigger and records those it really overlaps.</summary>
-internal readonly struct TriggerCandidateSink(TriggerTracker tracker, ColliderShape trigger, LayerCollisionMatrix layers)
+/// <summary>
+/// Receives the broad-phase neighbours of one collider with a trigger receiver and records the trigger pairs it really
+/// overlaps. A trigger searches every neighbour; a solid collider only triggers, as two solid ones make no pair.
+/// </summary>
+internal readonly struct TriggerCandidateSink(TriggerTracker tracker, ColliderShape searcher, LayerCollisionMatrix layers)
     : ISink<IDynamicTreeProxy>
 {
     public void Add(in IDynamicTreeProxy item)
     {
-        if (item is not ColliderShape other || ReferenceEquals(other, trigger))
+        if (item is not ColliderShape other || ReferenceEquals(other, searcher) || (!searcher.IsTrigger && !other.IsTrigger))
         {
             return;
         }
 
-        Collider self = trigger.Owner;
+        Collider self = searcher.Owner;
         Collider owner = other.Owner;
-        // Two triggers find each other twice: the one with the lower id reports the pair.
-        if (other.IsTrigger && owner.PhysicsId < self.PhysicsId)
+        // A pair in which both sides search is found twice: the side with the lower id reports it.
+        if (owner.PhysicsId < self.PhysicsId && TriggerTracker.HasReceiver(owner))
         {
             return;
         }
 
         // Parts of one body never trigger each other, and two static colliders never meet.
-        if (ReferenceEquals(other.RigidBody, trigger.RigidBody) || (self.Attached == null && owner.Attached == null))
+        if (ReferenceEquals(other.RigidBody, searcher.RigidBody) || (self.Attached == null && owner.Attached == null))
         {
             return;
         }
 
-        if (!layers.Collides(self.SceneObject.Layer, owner.SceneObject.Layer) || !TriggerTracker.Overlaps(trigger, other))
+        if (!layers.Collides(self.SceneObject.Layer, owner.SceneObject.Layer) || !TriggerTracker.Overlaps(searcher, other))
         {
             return;
         }

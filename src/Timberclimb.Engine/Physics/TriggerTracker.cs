@@ -7,8 +7,8 @@ using Timberclimb.Engine.Scene;
 namespace Timberclimb.Engine.Physics;
 
 /// <summary>
-/// Trigger enter, stay and exit, worked out at every physics step from the overlaps of every trigger collider with
-/// its neighbours. Comparing with the previous step's pairs makes it blind to sleep (a resting body stays inside) and
+/// Trigger enter, stay and exit, worked out at every physics step from the overlaps of trigger colliders with their
+/// neighbours. Comparing with the previous step's pairs makes it blind to sleep (a resting body stays inside) and
 /// to the solver's contact lists; a collider removed, disabled or deactivated inside a trigger gets its exit at the
 /// next step. Pairs need a rigid body (kinematic counts) on at least one side: static level pieces never trigger each
 /// other. Events go to every live component of the collider's object and of its body's object, disabled ones
@@ -24,7 +24,11 @@ internal sealed class TriggerTracker(World world)
     private int previousCount;
     private Component[] receivers = new Component[16];
 
-    /// <summary>Finds this step's overlapping pairs.</summary>
+    /// <summary>
+    /// Finds this step's overlapping pairs that have a receiver on either side. A trigger with a receiver searches
+    /// its neighbours; a solid collider with a receiver searches the triggers that would not report it themselves.
+    /// Pairs with no receiver on either side would deliver nothing and are not looked for.
+    /// </summary>
     public void Collect(PhysicsWorld physics)
     {
         count = 0;
@@ -32,14 +36,21 @@ internal sealed class TriggerTracker(World world)
         DynamicTree tree = physics.Jitter.DynamicTree;
         for (int i = 0; i < colliders.Count; i++)
         {
-            if (colliders[i].Shape is { IsTrigger: true } trigger)
+            Collider collider = colliders[i];
+            if (collider.Shape is not { } shape || !HasReceiver(collider))
             {
-                var sink = new TriggerCandidateSink(this, trigger, physics.Layers);
-                JBoundingBox box = trigger.WorldBoundingBox;
-                tree.Query(ref sink, box);
+                continue;
             }
+
+            var sink = new TriggerCandidateSink(this, shape, physics.Layers);
+            JBoundingBox box = shape.WorldBoundingBox;
+            tree.Query(ref sink, box);
         }
     }
+
+    /// <summary>True when a component of the collider's object or of its body's object takes trigger events.</summary>
+    public static bool HasReceiver(Collider collider) =>
+        collider.SceneObject.TriggerReceiverCount > 0 || collider.Attached?.SceneObject.TriggerReceiverCount > 0;
 
     /// <summary>Delivers enter, stay and exit for the pairs found against those of the previous step.</summary>
     public void Dispatch()

@@ -11,6 +11,9 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<TimedRoutine> routines = [];
+
+    /// <summary>Stacks of stopped routines, lent again to new ones: most routines run once and stop within seconds.</summary>
+    private readonly Stack<List<IEnumerator>> spareStacks = new();
     private int stoppedSinceCompaction;
     private bool inEndOfFramePass;
 
@@ -20,6 +23,10 @@ public sealed class RoutineScheduler
     public int RunningCount => routines.Count - stoppedSinceCompaction;
 
     internal void NoteStopped() => stoppedSinceCompaction++;
+
+    internal List<IEnumerator> RentStack() => spareStacks.Count > 0 ? spareStacks.Pop() : [];
+
+    internal void ReturnStack(List<IEnumerator> stack) => spareStacks.Push(stack);
 
     internal void Start(TimedRoutine routine)
     {

@@ -12,11 +12,16 @@ public sealed class TimedRoutine
     /// <summary>A routine that never ran, returned when one cannot be started.</summary>
     public static readonly TimedRoutine Finished = new();
 
+    /// <summary>What a stopped routine holds once its own stack went back to the scheduler; never written.</summary>
+    private static readonly List<IEnumerator> NoStack = [];
+
     private RoutineScheduler? scheduler;
 
-    internal TimedRoutine(Component owner, IEnumerator body)
+    /// <param name="stack">An empty list for the nested iterators, lent by the scheduler and handed back when the routine stops.</param>
+    internal TimedRoutine(Component owner, IEnumerator body, List<IEnumerator> stack)
     {
         Owner = owner;
+        Stack = stack;
         Stack.Add(body);
         IsRunning = true;
     }
@@ -29,7 +34,7 @@ public sealed class TimedRoutine
 
     public bool IsRunning { get; private set; }
 
-    internal List<IEnumerator> Stack { get; } = [];
+    internal List<IEnumerator> Stack { get; private set; } = NoStack;
 
     internal WaitKind Kind { get; set; }
 
@@ -58,6 +63,12 @@ public sealed class TimedRoutine
         Condition = null;
         Awaited = null;
         Owner?.ForgetRoutine(this);
-        scheduler?.NoteStopped();
+        if (scheduler != null)
+        {
+            // A stopped routine never reads its stack again: the list goes back for the next routine.
+            scheduler.ReturnStack(Stack);
+            Stack = NoStack;
+            scheduler.NoteStopped();
+        }
     }
 }

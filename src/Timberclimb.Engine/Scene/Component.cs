@@ -15,6 +15,12 @@ public abstract class Component
     private bool enabled = true;
     private List<TimedRoutine>? routines;
 
+    protected Component()
+    {
+        // Read once, so that gathering the frame's callers tests a field instead of three interfaces per component.
+        TakesFrameSteps = this is IUpdatable or ILateUpdatable or IPhysicsStepper;
+    }
+
     public SceneObject SceneObject { get; internal set; } = null!;
 
     public Transform Transform => SceneObject.Transform;
@@ -25,6 +31,9 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal bool Created { get; set; }
+
+    /// <summary>True when the component has a per-frame, late or physics step.</summary>
+    internal bool TakesFrameSteps { get; }
 
     internal bool Started { get; set; }
 
@@ -86,7 +95,7 @@ public abstract class Component
             return TimedRoutine.Finished;
         }
 
-        var timed = new TimedRoutine(this, routine);
+        var timed = new TimedRoutine(this, routine, world.Routines.RentStack());
         (routines ??= []).Add(timed);
         world.Routines.Start(timed);
         return timed;

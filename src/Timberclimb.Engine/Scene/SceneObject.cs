@@ -29,6 +29,15 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    /// <summary>How many of the components take trigger events, disabled ones included.</summary>
+    internal int TriggerReceiverCount { get; private set; }
+
+    /// <summary>
+    /// How many components on this object and below have frame steps; gathering the frame's callers skips the
+    /// subtrees that have none (a tree's pieces, a platform's parts).
+    /// </summary>
+    internal int SubtreeFrameSteppers { get; set; }
+
     public string Tag { get; set; } = UNTAGGED;
 
     /// <summary>Unique among the objects of this process for as long as they live.</summary>
@@ -73,6 +82,8 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    internal List<Component> ComponentList => components;
+
     internal LoadedScene? RootScene { get; set; }
 
     /// <summary>Built by a recipe that has not finished yet: no steps run until it has.</summary>
@@ -98,6 +109,16 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
+        if (TriggerReceivers.Receives(component))
+        {
+            TriggerReceiverCount++;
+        }
+
+        if (component.TakesFrameSteps)
+        {
+            Transform.AddFrameSteppers(1);
+        }
+
         if (!Building && !IsPrototype && ActiveInHierarchy && !IsDestroyed)
         {
             World!.CreateComponent(component);
@@ -240,7 +261,23 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (!components.Remove(component))
+        {
+            return;
+        }
+
+        if (TriggerReceivers.Receives(component))
+        {
+            TriggerReceiverCount--;
+        }
+
+        if (component.TakesFrameSteps)
+        {
+            Transform.AddFrameSteppers(-1);
+        }
+    }
 
     internal void DetachForReparent()
     {

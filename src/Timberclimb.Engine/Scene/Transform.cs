@@ -15,6 +15,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private int version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -238,12 +239,15 @@ public sealed class Transform
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
+        int steppers = SceneObject.SubtreeFrameSteppers;
+        Parent?.AddFrameSteppers(-steppers);
         SceneObject.DetachForReparent();
         Parent?.children.Remove(this);
         Parent = parent;
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.AddFrameSteppers(steppers);
         }
 
         SceneObject.AttachAfterReparent();
@@ -266,6 +270,26 @@ public sealed class Transform
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>Adds to the count of components with frame steps below this object and each one above it.</summary>
+    internal void AddFrameSteppers(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (Transform? t = this; t != null; t = t.Parent)
+        {
+            t.SceneObject.SubtreeFrameSteppers += delta;
+        }
+    }
+
+    /// <summary>
+    /// Changes each time the world pose may have changed since <see cref="LocalToWorld"/> was last read, so that a
+    /// follower (the physics) can tell at a glance that nothing moved, without working out and comparing matrices.
+    /// </summary>
+    internal int Version => version;
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     private void MarkDirty()
@@ -277,6 +301,7 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        version++;
         foreach (Transform child in children)
         {
             child.MarkDirty();

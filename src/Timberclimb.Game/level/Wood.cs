@@ -24,6 +24,7 @@ public sealed class Wood : Component
     internal Quaternion rbDefaultLocalRot = Quaternion.Identity;
 
     private bool partsFound;
+    private Action? putAway;
 
     public CharacterColor Color { get; set; }
 
@@ -68,11 +69,15 @@ public sealed class Wood : Component
         SetMaterial();
     }
 
-    /// <summary>Lets the broken piece fly for a moment, then shrinks it out of sight.</summary>
+    /// <summary>
+    /// Lets the broken piece fly for a moment, then shrinks it out of sight. A piece that has shrunk to nothing stops
+    /// where it is until its tree grows again (<see cref="ResetObject"/> hangs it back): left to fall, it would go on
+    /// falling through the void under the level, at the physics' cost, for the rest of the match.
+    /// </summary>
     public IEnumerator Despawn()
     {
         yield return Const.WFS.POINT_SEVEN_SECOND;
-        Transform.TweenScale(0f, SHRINK_SECONDS);
+        Transform.TweenScale(0f, SHRINK_SECONDS).OnComplete(putAway ??= PutAway);
     }
 
     /// <summary>
@@ -97,4 +102,12 @@ public sealed class Wood : Component
     }
 
     protected override void OnCreate() => FindParts();
+
+    private void PutAway()
+    {
+        if (rb != null)
+        {
+            rb.IsKinematic = true;
+        }
+    }
 }

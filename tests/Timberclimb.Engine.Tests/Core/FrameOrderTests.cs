@@ -114,6 +114,40 @@ public sealed class FrameOrderTests
         Assert.Equal(["first:update", "firstChild:update", "second:update"], calls.Where(c => c.EndsWith(":update")));
     }
 
+    [Fact]
+    public void Steps_reach_components_wherever_they_are_moved_added_or_removed_in_quiet_subtrees()
+    {
+        using var world = new World();
+        var calls = new List<string>();
+        // Objects without any per-frame component, as a tree's pieces or a platform's parts are.
+        var quietA = new SceneObject("quietA");
+        var quietB = new SceneObject("quietB");
+        var middle = new SceneObject("middle");
+        middle.Transform.SetParent(quietA.Transform);
+        var walker = new SceneObject("walker");
+        walker.Transform.SetParent(middle.Transform);
+        walker.AddComponent(new Recorder { Calls = calls, Label = "walker" });
+        world.Frame(1f / 60f);
+        Assert.Contains("walker:update", calls);
+
+        // Carried into the other quiet subtree, it still runs there and nowhere twice.
+        walker.Transform.SetParent(quietB.Transform);
+        calls.Clear();
+        world.Frame(1f / 60f);
+        Assert.Equal(["walker:update"], calls.Where(c => c.EndsWith(":update")));
+
+        // A component added deep in the first subtree is found, and one removed with its object is gone.
+        var deep = new SceneObject("deep");
+        deep.Transform.SetParent(middle.Transform);
+        deep.AddComponent(new Recorder { Calls = calls, Label = "deep" });
+        world.Destroy(quietB);
+        world.Frame(1f / 60f);
+        calls.Clear();
+        world.Frame(1f / 60f);
+        Assert.Equal(["deep:update"], calls.Where(c => c.EndsWith(":update")));
+        Assert.Equal(1, quietA.SubtreeFrameSteppers);
+    }
+
     [Theory]
     [InlineData(1f / 60f, 60, 50)]
     [InlineData(0.1f, 10, 50)]

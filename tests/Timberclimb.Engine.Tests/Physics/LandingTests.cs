@@ -75,6 +75,32 @@ public sealed class LandingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_piece_knocked_off_the_level_stops_far_below_it_and_falls_again_once_moved()
+    {
+        scene.Platform(thickness: 0.5f, width: 4f);
+        RigidBody lost = scene.Piece("lost", new Vector3(6f, 1f, 0f), PieceSize);
+        RigidBody resting = scene.Piece("resting", new Vector3(0f, 0.5f, 0f), PieceSize);
+
+        scene.Steps(THREE_SECONDS * 2);
+
+        // The platform's underside is the lowest floor, at -0.5; the lost piece stopped a hundred units under it, out of sight.
+        float stoppedAt = lost.Transform.Position.Y;
+        Assert.InRange(stoppedAt, -0.5f - PhysicsWorld.FALL_DEPTH - 2f, -0.5f - PhysicsWorld.FALL_DEPTH);
+        Assert.True(lost.IsSleeping);
+        Assert.Equal(Vector3.Zero, lost.Velocity);
+        Assert.InRange(resting.Transform.Position.Y, 0f, 0.5f);
+
+        scene.Steps(50);
+        Assert.Equal(stoppedAt, lost.Transform.Position.Y);
+
+        // Something that moves it wakes it: it falls on until it is that far below the floor again.
+        lost.Transform.Position = new Vector3(6f, 1f, 0f);
+        scene.Steps(25);
+        Assert.True(lost.Transform.Position.Y < 0f, $"the piece is at {lost.Transform.Position}");
+        Assert.False(lost.IsSleeping);
+    }
+
     public void Dispose() => scene.Dispose();
 
     private RigidBody Capsule(string name, Vector3 at)

@@ -159,6 +159,24 @@ public sealed class OverlapSphereTests : IDisposable
         Assert.Equal([late], Found(new Vector3(0f, 30f, 0f)));
     }
 
+    [Theory]
+    [InlineData(0.1f)] // within the margin the broad phase filed it with
+    [InlineData(3f)] // well out of it
+    public void A_kinematic_body_moved_by_its_transform_is_found_at_its_new_place_only(float step)
+    {
+        RigidBody mover = scene.Piece("mover", Vector3.Zero, Vector3.One, kinematic: true);
+        scene.Steps(2);
+
+        mover.Transform.Position = new Vector3(step, 0f, 0f);
+
+        // Just beyond the old right face, and just inside the old left face.
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(step + 0.45f, 0f, 0f), 0.01f, results));
+        Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(-0.45f, 0f, 0f), 0.01f, results));
+        scene.Steps(1);
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(step + 0.45f, 0f, 0f), 0.01f, results));
+        Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(-0.45f, 0f, 0f), 0.01f, results));
+    }
+
     [Fact]
     public void Disabled_deactivated_and_sizeless_colliders_are_not_found()
     {

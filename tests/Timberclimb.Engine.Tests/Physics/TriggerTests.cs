@@ -151,6 +151,44 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(2, scene.Exceptions.Count);
     }
 
+    [Theory]
+    [InlineData("the trigger")]
+    [InlineData("the piece")]
+    [InlineData("both")]
+    public void A_pair_reaches_whichever_side_listens_once_a_step(string listener)
+    {
+        BoxCollider gate = scene.Box("gate", Vector3.Zero, new Vector3(2f), trigger: true);
+        RigidBody piece = scene.Piece("piece", new Vector3(-5f, 0f, 0f), Vector3.One, kinematic: true);
+        TriggerLog? gateLog = listener != "the piece" ? Log(gate) : null;
+        TriggerLog? pieceLog = listener != "the trigger" ? Log(piece) : null;
+
+        for (float x = -5f; x < 5f; x += 0.4f)
+        {
+            piece.Transform.Position = new Vector3(x, 0f, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.Equal(gateLog == null ? null : "Enter piece, Stay piece ×7, Exit piece", gateLog?.Summary);
+        Assert.Equal(pieceLog == null ? null : "Enter gate, Stay gate ×7, Exit gate", pieceLog?.Summary);
+    }
+
+    [Fact]
+    public void Two_listening_triggers_hear_each_other_once_a_step()
+    {
+        SphereCollider still = scene.Sphere("still", Vector3.Zero, 1f, trigger: true);
+        SceneObject carrier = scene.Object("carrier", new Vector3(0.5f, 0f, 0f));
+        carrier.AddComponent(new RigidBody { IsKinematic = true });
+        carrier.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        TriggerLog stillLog = Log(still);
+        TriggerLog carrierLog = Log(carrier);
+
+        scene.Steps(3);
+
+        Assert.Equal("Enter carrier, Stay carrier ×2", stillLog.Summary);
+        Assert.Equal("Enter still, Stay still ×2", carrierLog.Summary);
+        Assert.Empty(scene.Exceptions);
+    }
+
     public void Dispose() => scene.Dispose();
 
     private static TriggerLog Log(Component on) => Log(on.SceneObject);

@@ -159,6 +159,11 @@ public sealed class TreeTests
 
         level.Host.RunSeconds(1.4f);
         Assert.False(tree.playerAttackCollider.Enabled);
+        // Shrunk to nothing, the broken pieces stop where they are instead of falling on under the level.
+        var heights = tree.woods.Select(wood => wood.Transform.Position.Y).ToList();
+        Assert.All(tree.woods, wood => Assert.True(wood.GetComponent<RigidBody>()!.IsKinematic, $"{wood.Name} still falls"));
+        level.Host.StepFrames(5);
+        Assert.Equal(heights, tree.woods.Select(wood => wood.Transform.Position.Y));
 
         Assert.True(level.Host.StepUntil(() => tree.playerAttackCollider.Enabled, 120));
         Assert.Equal(0f, tree.treeFracture.Index);
