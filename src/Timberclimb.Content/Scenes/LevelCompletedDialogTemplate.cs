@@ -52,7 +52,7 @@ public static class LevelCompletedDialogTemplate
         dialog.headerLose = Ribbon(header.SceneObject, "HeaderLose", LOSE_RIBBON, "LEVEL FAILED");
 
         RectTransform coins = UIRect.Centered(phase1.SceneObject, "Coins", new Vector2(0f, 170f), new Vector2(700f, 190f));
-        UIRect.Picture(coins, PANEL);
+        UIRect.Panel(coins, PANEL);
         dialog.CoinsTitleText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Title", new Vector2(0f, 50f), new Vector2(660f, 60f)), "YOU EARNED:", 48f, Color.White);
         UIRect.Picture(UIRect.Centered(coins.SceneObject, "Coin", new Vector2(-150f, -35f), new Vector2(70f, 70f)), Color.White, UiSprites.COIN);
         dialog.coinsEarnedText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Earned", new Vector2(40f, -35f), new Vector2(360f, 90f)), "0", 84f, GOLD);
@@ -80,7 +80,7 @@ public static class LevelCompletedDialogTemplate
         // The total the burst flies into lies over the HUD's own coin counter. The coins fly from transform to
         // transform, so the panel and its coin are placed by their transforms.
         RectTransform upper = UIRect.ByTransform(root, "CoinsUpperPanel", COIN_COUNTER_POSITION, new Vector2(260f, 90f));
-        UIRect.Picture(upper, PANEL);
+        UIRect.Panel(upper, PANEL);
         RectTransform upperCoin = UIRect.ByTransform(upper.SceneObject, "Coin", new Vector2(-95f, 0f), new Vector2(60f, 60f));
         UIRect.Picture(upperCoin, Color.White, UiSprites.COIN);
         dialog.coinsAnimationTarget = upperCoin.Transform;
@@ -95,7 +95,7 @@ public static class LevelCompletedDialogTemplate
     private static SceneObject Ribbon(SceneObject parent, string name, Color color, string caption)
     {
         RectTransform ribbon = UIRect.Stretched(parent, name);
-        UIRect.Picture(ribbon, color);
+        UIRect.Panel(ribbon, color);
         UIRect.Text(UIRect.Stretched(ribbon.SceneObject, "Caption"), caption, 80f, Color.White);
         return ribbon.SceneObject;
     }

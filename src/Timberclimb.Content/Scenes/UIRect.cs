@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -47,6 +48,15 @@ internal static class UIRect
         RectTransform rect = child.AddComponent<RectTransform>();
         rect.Stretch();
         return rect;
+    }
+
+    /// <summary>A rounded panel filling a rectangle: the panel sprite sliced, so its corners keep their size.</summary>
+    public static Image Panel(RectTransform rect, Color color)
+    {
+        Image image = Picture(rect, color, UiSprites.PANEL);
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = UiSprites.CORNER;
+        return image;
     }
 
     /// <summary>A picture in a rectangle; it lets presses through unless it is a button's.</summary>
