@@ -12,6 +12,8 @@ namespace Timberclimb.Bench;
 /// regular level, trees falling and growing, wood thrown, carried and poured. One operation is one frame of 1/60 s,
 /// so Mean is the time of a simulated frame (the Frames/s column turns it round) and Allocated is what a frame
 /// allocates, which must be nothing. Level loads and the first seconds of a match stay out of the measurement.
+/// Allocated mixes the rare frames that rebuild the navigation surface (a bridge or obstacle changed, tens of KB)
+/// with the steady ones; the run's output splits them (the lines starting with "// Frames").
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FramesPerSecondConfig))]
@@ -31,6 +33,10 @@ public class MatchBenchmarks
     /// <summary>A match older than this is replaced before the next measurement, so that no call runs into its end.</summary>
     private const float FRESH_MATCH_SECONDS = 40f;
 
+    /// <summary>A frame that allocates more than this did something rare: a navigation rebuild, or a pool grew.</summary>
+    private const long RARE_FRAME_BYTES = 4096;
+
+    private readonly FrameAllocations allocations = new(RARE_FRAME_BYTES);
     private World world = null!;
     private HeadlessHost host = null!;
     private bool levelLoaded;
@@ -72,6 +78,7 @@ public class MatchBenchmarks
     public void Cleanup()
     {
         GMgr.OnAfterLevelLoaded -= OnAfterLevelLoaded;
+        Console.WriteLine($"// Frames of level {Level}: {allocations}");
         if (world.ExceptionCount > 0)
         {
             Console.WriteLine($"// {world.ExceptionCount} exceptions were reported while the match ran.");
@@ -86,7 +93,9 @@ public class MatchBenchmarks
     {
         for (int i = 0; i < FRAMES; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.StepFrame();
+            allocations.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 

@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
     private void AddBody(RigidBody body)
     {
         Transform t = body.Transform;
-        JBody jb = jitter.CreateRigidBody();
+        JBody jb = RentJitterBody();
         jb.Tag = body;
         jb.Friction = FRICTION;
         jb.AffectedByGravity = body.UseGravity;
@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
             MarkDirty(c);
         }
 
-        jitter.Remove(jb);
+        ParkJitterBody(jb);
         body.Body = null;
         body.WakeRequested = false;
         int index = body.RegistryIndex;
@@ -223,7 +223,7 @@ public sealed partial class PhysicsWorld
         RemoveShape(c);
         if (c.StaticBody != null)
         {
-            jitter.Remove(c.StaticBody);
+            ParkJitterBody(c.StaticBody);
             c.StaticBody = null;
         }
 
@@ -322,7 +322,7 @@ public sealed partial class PhysicsWorld
 
     private JBody CreateStaticBody(Collider c)
     {
-        JBody sb = jitter.CreateRigidBody();
+        JBody sb = RentJitterBody();
         sb.Tag = c;
         sb.Friction = FRICTION;
         sb.MotionType = MotionType.Static;
@@ -336,6 +336,32 @@ public sealed partial class PhysicsWorld
         }
 
         return sb;
+    }
+
+    /// <summary>A Jitter body as a new one starts: dynamic, awake, at the origin, still and without shapes.</summary>
+    private JBody RentJitterBody()
+    {
+        if (!spareJitterBodies.TryPop(out JBody? jb))
+        {
+            return jitter.CreateRigidBody();
+        }
+
+        jb.MotionType = MotionType.Dynamic;
+        jb.Position = JVector.Zero;
+        jb.Orientation = JQuaternion.Identity;
+        return jb;
+    }
+
+    /// <summary>
+    /// Takes a body out of the simulation without leaving the Jitter world: its colliders took their shapes with
+    /// them, so as a static body it touches nothing and costs no step.
+    /// </summary>
+    private void ParkJitterBody(JBody jb)
+    {
+        jb.Tag = null;
+        jb.EnableCcd = false;
+        jb.MotionType = MotionType.Static;
+        spareJitterBodies.Push(jb);
     }
 
     /// <summary>

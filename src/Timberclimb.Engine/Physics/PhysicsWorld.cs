@@ -54,6 +54,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<Collider> hotColliders = [];
     private readonly List<Collider> subtreeScratch = [];
     private readonly List<RigidBody> joinedBodies = [];
+
+    /// <summary>
+    /// Jitter bodies of pieces that left the physics, parked shapeless and static: pooled pieces come back by the
+    /// hundred in a match, and a new Jitter body for each would be garbage every time.
+    /// </summary>
+    private readonly Stack<Jitter2.Dynamics.RigidBody> spareJitterBodies = new();
     private readonly TriggerTracker triggers;
     private readonly QueryBuffer queryBuffer = new();
     private readonly Jitter2.Collision.DynamicTree.RayCastFilterPre rayPreFilter;

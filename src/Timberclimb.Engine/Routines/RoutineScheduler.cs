@@ -1,5 +1,6 @@
 using System.Collections;
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Scene;
 
 namespace Timberclimb.Engine.Routines;
 
@@ -14,6 +15,8 @@ public sealed class RoutineScheduler
 
     /// <summary>Stacks of stopped routines, lent again to new ones: most routines run once and stop within seconds.</summary>
     private readonly Stack<List<IEnumerator>> spareStacks = new();
+    /// <summary>Ended routines whose handles nobody holds, for the next handle-less start.</summary>
+    private readonly Stack<TimedRoutine> spareRoutines = new();
     private int stoppedSinceCompaction;
     private bool inEndOfFramePass;
 
@@ -27,6 +30,19 @@ public sealed class RoutineScheduler
     internal List<IEnumerator> RentStack() => spareStacks.Count > 0 ? spareStacks.Pop() : [];
 
     internal void ReturnStack(List<IEnumerator> stack) => spareStacks.Push(stack);
+
+    /// <summary>A routine for <paramref name="body"/> whose handle stays with the scheduler, reused once it ended.</summary>
+    internal TimedRoutine Rent(Component owner, IEnumerator body)
+    {
+        List<IEnumerator> stack = RentStack();
+        if (spareRoutines.TryPop(out TimedRoutine? routine))
+        {
+            routine.Begin(owner, body, stack);
+            return routine;
+        }
+
+        return new TimedRoutine(owner, body, stack) { Reusable = true };
+    }
 
     internal void Start(TimedRoutine routine)
     {
@@ -147,6 +163,7 @@ public sealed class RoutineScheduler
             if (!moved)
             {
                 r.Stack.RemoveAt(r.Stack.Count - 1);
+                (top as ReusableRoutine)?.Release();
                 continue;
             }
 
@@ -216,9 +233,15 @@ public sealed class RoutineScheduler
         int write = 0;
         for (int read = 0; read < routines.Count; read++)
         {
-            if (routines[read].IsRunning)
+            TimedRoutine routine = routines[read];
+            if (routine.IsRunning)
             {
-                routines[write++] = routines[read];
+                routines[write++] = routine;
+            }
+            else if (routine.Reusable)
+            {
+                // Out of the list, it is referenced nowhere any more.
+                spareRoutines.Push(routine);
             }
         }
 

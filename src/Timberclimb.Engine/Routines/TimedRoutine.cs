@@ -18,19 +18,16 @@ public sealed class TimedRoutine
     private RoutineScheduler? scheduler;
 
     /// <param name="stack">An empty list for the nested iterators, lent by the scheduler and handed back when the routine stops.</param>
-    internal TimedRoutine(Component owner, IEnumerator body, List<IEnumerator> stack)
-    {
-        Owner = owner;
-        Stack = stack;
-        Stack.Add(body);
-        IsRunning = true;
-    }
+    internal TimedRoutine(Component owner, IEnumerator body, List<IEnumerator> stack) => Begin(owner, body, stack);
 
     private TimedRoutine()
     {
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
+
+    /// <summary>True for a routine whose handle was never given out: once it has ended, the scheduler reuses it.</summary>
+    internal bool Reusable { get; set; }
 
     public bool IsRunning { get; private set; }
 
@@ -50,6 +47,18 @@ public sealed class TimedRoutine
 
     internal void Attach(RoutineScheduler owner) => scheduler = owner;
 
+    /// <summary>Sets the routine going on <paramref name="body"/>, the first time or again after it ended.</summary>
+    internal void Begin(Component owner, IEnumerator body, List<IEnumerator> stack)
+    {
+        Owner = owner;
+        Stack = stack;
+        Stack.Add(body);
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0f;
+        WaitFrameNumber = 0;
+        IsRunning = true;
+    }
+
     /// <summary>Ends the routine where it stands; it is not resumed again.</summary>
     public void Stop()
     {
@@ -59,6 +68,11 @@ public sealed class TimedRoutine
         }
 
         IsRunning = false;
+        foreach (IEnumerator body in Stack)
+        {
+            (body as ReusableRoutine)?.Release();
+        }
+
         Stack.Clear();
         Condition = null;
         Awaited = null;

@@ -88,10 +88,8 @@ public abstract class Component
     /// </summary>
     public TimedRoutine StartRoutine(IEnumerator routine)
     {
-        World world = SceneObject.World ?? World.Current;
-        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        if (!MayStartRoutine(routine, out World world))
         {
-            world.Log.Warning($"Timed routine not started: \"{SceneObject.Name}\" is inactive or destroyed.");
             return TimedRoutine.Finished;
         }
 
@@ -99,6 +97,36 @@ public abstract class Component
         (routines ??= []).Add(timed);
         world.Routines.Start(timed);
         return timed;
+    }
+
+    /// <summary>
+    /// Starts a timed routine as <see cref="StartRoutine"/> does, for one that is never stopped or waited for
+    /// by hand: without a handle to give out, the scheduler reuses its bookkeeping once it ends, so the many short
+    /// routines of a match (flights, delays) leave no garbage behind.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        if (!MayStartRoutine(routine, out World world))
+        {
+            return;
+        }
+
+        TimedRoutine timed = world.Routines.Rent(this, routine);
+        (routines ??= []).Add(timed);
+        world.Routines.Start(timed);
+    }
+
+    private bool MayStartRoutine(IEnumerator routine, out World world)
+    {
+        world = SceneObject.World ?? World.Current;
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            world.Log.Warning($"Timed routine not started: \"{SceneObject.Name}\" is inactive or destroyed.");
+            (routine as ReusableRoutine)?.Release(); // it never runs, so its owner may use it again at once
+            return false;
+        }
+
+        return true;
     }
 
     public void StopRoutine(TimedRoutine? routine)

@@ -3,29 +3,37 @@ namespace Timberclimb.Engine.Storage;
 /// <summary>A store that lives only as long as the object: for tests and headless runs that must not touch the disk.</summary>
 public sealed class InMemoryKeyValueStore : IKeyValueStore
 {
-    // Boxed values keep their type, which is all the typed semantics need.
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Each value keeps its type, which is all the typed semantics need; unboxed, a write in a frame costs no garbage.
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
 
-    public int GetInt(string key, int fallback) => Find(key) is int value ? value : fallback;
+    private enum Kind
+    {
+        None = 0,
+        Int = 1,
+        Float = 2,
+        Text = 3,
+    }
 
-    public void SetInt(string key, int value) => Put(key, value);
+    public int GetInt(string key, int fallback) => Find(key) is { Kind: Kind.Int } value ? value.Int : fallback;
 
-    public float GetFloat(string key, float fallback) => Find(key) is float value ? value : fallback;
+    public void SetInt(string key, int value) => Put(key, new StoredValue(Kind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => Put(key, value);
+    public float GetFloat(string key, float fallback) => Find(key) is { Kind: Kind.Float } value ? value.Float : fallback;
 
-    public string GetString(string key, string fallback) => Find(key) as string ?? fallback;
+    public void SetFloat(string key, float value) => Put(key, new StoredValue(Kind.Float, 0, value, null));
+
+    public string GetString(string key, string fallback) => Find(key) is { Kind: Kind.Text } value ? value.Text! : fallback;
 
     public string GetString(string key) => GetString(key, "");
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Put(key, value);
+        Put(key, new StoredValue(Kind.Text, 0, 0f, value));
     }
 
-    public bool HasKey(string key) => Find(key) is not null;
+    public bool HasKey(string key) => Find(key).Kind != Kind.None;
 
     public void DeleteAll()
     {
@@ -39,7 +47,7 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
     {
     }
 
-    private object? Find(string key)
+    private StoredValue Find(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
@@ -48,7 +56,7 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
         }
     }
 
-    private void Put(string key, object value)
+    private void Put(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
@@ -56,4 +64,6 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
             values[key] = value;
         }
     }
+
+    private readonly record struct StoredValue(Kind Kind, int Int, float Float, string? Text);
 }

@@ -53,7 +53,7 @@ public sealed class CharacterBagpack : Component
         Vector3 control = new Vector3(0f, (ySpace * below) + 3f, 0f) + (GameRandom.InsideUnitSphere * 3f);
 
         piece.StopAllRoutines();
-        piece.StartRoutine(CurveUtils.Curve(pieceTransform, control, target, ADD_FLIGHT_SECONDS, Const.Curves.woodFlyToBackpack, false));
+        piece.RunRoutine(piece.Fly(control, target, ADD_FLIGHT_SECONDS, Const.Curves.woodFlyToBackpack, false));
 
         pickableWoodStack.Push(piece);
 
@@ -79,8 +79,8 @@ public sealed class CharacterBagpack : Component
         Vector3 control = ((from + targetPos) * 0.5f) + new Vector3(0f, ((left / 2) * 0.2f) + 1f, 0f) + GameRandom.InsideUnitSphere;
 
         piece.StopAllRoutines();
-        piece.StartRoutine(CurveUtils.Curve(piece.Transform, control, targetPos, REMOVE_FLIGHT_SECONDS, Const.Curves.woodFlyToBackpack, true));
-        piece.StartRoutine(piece.Despawn(REMOVE_FLIGHT_SECONDS));
+        piece.RunRoutine(piece.Fly(control, targetPos, REMOVE_FLIGHT_SECONDS, Const.Curves.woodFlyToBackpack, true));
+        piece.RunRoutine(piece.Despawn(REMOVE_FLIGHT_SECONDS));
 
         if (IsPlayer)
         {
@@ -104,7 +104,7 @@ public sealed class CharacterBagpack : Component
         {
             piece.StopAllRoutines();
             piece.DeactivateTrail();
-            piece.StartRoutine(piece.ActivateTrail());
+            piece.RunRoutine(piece.ActivateTrail());
             piece.Transform.SetParent(null);
 
             piece.Initialize(CharacterColor.NONE, neutral);

@@ -3,7 +3,9 @@ using System.Numerics;
 using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Tarnel.Pool;
+using Tarnel.Utils;
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Routines;
@@ -43,6 +45,12 @@ public sealed class PickableWood : PoolableObject, IUpdatable
     public bool CanBePickedUp { get; set; }
 
     public float CanBePickedUpTimer { get; set; }
+
+    private readonly List<CurveFlight> flights = [];
+    private readonly DelayedCalls delays = new();
+    private WaitSeconds? despawnWait;
+    private Action? showTrail;
+    private Action? despawnNow;
 
     public void Initialize(CharacterColor color, ColorTheme theme)
     {
@@ -85,6 +93,16 @@ public sealed class PickableWood : PoolableObject, IUpdatable
         }
     }
 
+    private void ShowTrail()
+    {
+        if (trail != null)
+        {
+            trail.Clear();
+            trail.Time = TRAIL_SECONDS;
+            trail.Enabled = true;
+        }
+    }
+
     public void DeactivateTrail()
     {
         if (trail == null)
@@ -98,15 +116,22 @@ public sealed class PickableWood : PoolableObject, IUpdatable
     }
 
     /// <summary>Shows the trail again a moment later, so it does not streak from where the piece was before.</summary>
-    public IEnumerator ActivateTrail()
+    public IEnumerator ActivateTrail() => delays.Take(Const.WFS.POINT_TWO_SECOND, showTrail ??= ShowTrail);
+
+    /// <summary>A flight of this piece along a curve (see <see cref="CurveFlight"/>), in one of its own flights that is over.</summary>
+    public IEnumerator Fly(Vector3 cPoint, Vector3 targetPos, float duration, AnimationCurve curve, bool worldSpace)
     {
-        yield return Const.WFS.POINT_TWO_SECOND;
-        if (trail != null)
+        foreach (CurveFlight flight in flights)
         {
-            trail.Clear();
-            trail.Time = TRAIL_SECONDS;
-            trail.Enabled = true;
+            if (!flight.IsBusy)
+            {
+                return flight.Set(Transform, cPoint, targetPos, duration, curve, worldSpace);
+            }
         }
+
+        var made = new CurveFlight();
+        flights.Add(made);
+        return made.Set(Transform, cPoint, targetPos, duration, curve, worldSpace);
     }
 
     /// <summary>The piece is taken: it stops being a lying piece, and the slot it lay on starts to grow a new one.</summary>
@@ -130,8 +155,13 @@ public sealed class PickableWood : PoolableObject, IUpdatable
 
     public IEnumerator Despawn(float delay)
     {
-        yield return new WaitSeconds(delay);
-        DespawnImmediately();
+        // Pieces despawn after the same flight time every time: the wait is made once for that time.
+        if (despawnWait == null || despawnWait.Seconds != delay)
+        {
+            despawnWait = new WaitSeconds(delay);
+        }
+
+        return delays.Take(despawnWait, despawnNow ??= DespawnImmediately);
     }
 
     public void DespawnImmediately()

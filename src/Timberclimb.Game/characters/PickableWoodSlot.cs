@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Tarnel.Pool;
+using Tarnel.Utils;
 using Timberclimb.Engine.Routines;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.Tweening;
@@ -19,6 +20,10 @@ public sealed class PickableWoodSlot : Component
 
     /// <summary>What a slot waits when it belongs to no platform.</summary>
     private const float DEFAULT_RESPAWN_SECONDS = 6f;
+
+    private readonly DelayedCalls respawnDelays = new();
+    private WaitSeconds? respawnWait;
+    private Action? spawnNow;
 
     public SceneObject? debugVisibleObject;
     public Platform? platform;
@@ -79,7 +84,7 @@ public sealed class PickableWoodSlot : Component
         piece.Transform.TweenScale(piece.defaultScale, POP_UP_SECONDS);
 
         piece.DeactivateTrail();
-        piece.StartRoutine(piece.ActivateTrail());
+        piece.RunRoutine(piece.ActivateTrail());
 
         piece.rb.IsKinematic = false;
         IsBusy = true;
@@ -88,15 +93,21 @@ public sealed class PickableWoodSlot : Component
     public void OnWoodPickedUp()
     {
         IsBusy = false;
-        StartRoutine(RespawnWoodDelay());
+        RunRoutine(RespawnWoodDelay());
     }
 
-    public void ScheduleRespawn() => StartRoutine(RespawnWoodDelay());
+    public void ScheduleRespawn() => RunRoutine(RespawnWoodDelay());
 
     public IEnumerator RespawnWoodDelay()
     {
-        yield return new WaitSeconds(platform != null ? platform.woodRespawnSeconds : DEFAULT_RESPAWN_SECONDS);
-        SpawnImmediately();
+        // The platform's respawn time rarely changes: the wait is made again only when it does.
+        float seconds = platform != null ? platform.woodRespawnSeconds : DEFAULT_RESPAWN_SECONDS;
+        if (respawnWait == null || respawnWait.Seconds != seconds)
+        {
+            respawnWait = new WaitSeconds(seconds);
+        }
+
+        return respawnDelays.Take(respawnWait, spawnNow ??= SpawnImmediately);
     }
 
     protected override void OnCreate()

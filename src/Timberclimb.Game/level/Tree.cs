@@ -142,7 +142,7 @@ public sealed class Tree : Component
         }
 
         treeFracture?.Stump?.SetActive(false);
-        StartRoutine(Respawn());
+        RunRoutine(Respawn());
     }
 
     public IEnumerator Respawn()

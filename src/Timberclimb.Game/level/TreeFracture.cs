@@ -114,7 +114,7 @@ public sealed class TreeFracture : Component
             wood.meshRenderer.Material = wood.Theme.treeMaterial;
         }
 
-        wood.StartRoutine(wood.Despawn());
+        wood.RunRoutine(wood.Despawn());
     }
 
     protected override void OnCreate()
@@ -175,7 +175,7 @@ public sealed class TreeFracture : Component
 
         piece.Transform.LocalScale = character.isPlayer ? piece.defaultScale : piece.defaultScale * OPPONENT_PIECE_SCALE;
         piece.trail?.Clear();
-        piece.StartRoutine(piece.ActivateTrail());
+        piece.RunRoutine(piece.ActivateTrail());
     }
 
     private void Shake()

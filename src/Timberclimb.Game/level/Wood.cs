@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tarnel.Constants;
 using Tarnel.Constants.Generated;
+using Tarnel.Utils;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -25,6 +26,8 @@ public sealed class Wood : Component
 
     private bool partsFound;
     private Action? putAway;
+    private Action? shrinkAway;
+    private readonly DelayedCalls delays = new();
 
     public CharacterColor Color { get; set; }
 
@@ -74,11 +77,9 @@ public sealed class Wood : Component
     /// where it is until its tree grows again (<see cref="ResetObject"/> hangs it back): left to fall, it would go on
     /// falling through the void under the level, at the physics' cost, for the rest of the match.
     /// </summary>
-    public IEnumerator Despawn()
-    {
-        yield return Const.WFS.POINT_SEVEN_SECOND;
-        Transform.TweenScale(0f, SHRINK_SECONDS).OnComplete(putAway ??= PutAway);
-    }
+    public IEnumerator Despawn() => delays.Take(Const.WFS.POINT_SEVEN_SECOND, shrinkAway ??= ShrinkAway);
+
+    private void ShrinkAway() => Transform.TweenScale(0f, SHRINK_SECONDS).OnComplete(putAway ??= PutAway);
 
     /// <summary>
     /// Takes the piece's own parts and the rigid body's pose as made. A tree may colour its pieces before their

@@ -286,6 +286,67 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData("deactivated while spinning")]
+    [InlineData("deactivated while kinematic")]
+    [InlineData("destroyed, another piece comes")]
+    public void A_piece_brought_back_into_the_physics_moves_exactly_as_a_new_one(string how)
+    {
+        var start = new Vector3(0.3f, 2f, 0f);
+        List<(Vector3, Quaternion)> expected = NewPieceDroppedAtFrame40(start);
+
+        scene.World.MakeCurrent();
+        scene.Platform();
+        RigidBody piece = scene.Piece("piece", new Vector3(5f, 3f, 0f), Vector3.One, kinematic: how == "deactivated while kinematic");
+        scene.Steps(10);
+        piece.Velocity = new Vector3(3f, 6f, 0f);
+        piece.AngularVelocity = new Vector3(0f, 5f, 2f);
+        scene.Steps(20);
+        if (how == "destroyed, another piece comes")
+        {
+            scene.World.Destroy(piece.SceneObject);
+            scene.Steps(9);
+            piece = scene.Piece("next", start, Vector3.One);
+        }
+        else
+        {
+            piece.SceneObject.SetActive(false);
+            scene.Steps(9);
+            piece.IsKinematic = false;
+            piece.Velocity = Vector3.Zero;
+            piece.AngularVelocity = Vector3.Zero;
+            piece.Transform.Position = start;
+            piece.Transform.Rotation = Quaternion.Identity;
+            piece.SceneObject.SetActive(true);
+        }
+
+        for (int frame = 0; frame < expected.Count; frame++)
+        {
+            scene.Steps(1);
+            Assert.Equal(expected[frame], (piece.Transform.Position, piece.Transform.Rotation));
+        }
+
+        Assert.Equal(2, Bodies());
+        Assert.Empty(scene.Exceptions);
+    }
+
+    /// <summary>Where a new piece dropped onto the slab at frame 40 is after each of the next 90 frames.</summary>
+    private static List<(Vector3, Quaternion)> NewPieceDroppedAtFrame40(Vector3 start)
+    {
+        using var reference = new PhysicsScene();
+        reference.Platform();
+        reference.Steps(39);
+        RigidBody fresh = reference.Piece("fresh", start, Vector3.One);
+        var poses = new List<(Vector3, Quaternion)>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            reference.Steps(1);
+            poses.Add((fresh.Transform.Position, fresh.Transform.Rotation));
+        }
+
+        return poses;
+    }
+
+    [Theory]
     [InlineData("velocity")]
     [InlineData("angular velocity")]
     [InlineData("force")]
@@ -340,7 +401,17 @@ public sealed class RigidBodyTests : IDisposable
 
     private static bool PhysicsIsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private int Bodies() => scene.Physics.Jitter.RigidBodies.Count;
+    /// <summary>Bodies the physics simulates: those with a shape to collide with (bodies kept for reuse have none).</summary>
+    private int Bodies()
+    {
+        int count = 0;
+        foreach (Jitter2.Dynamics.RigidBody body in scene.Physics.Jitter.RigidBodies)
+        {
+            count += body.Shapes.Count > 0 ? 1 : 0;
+        }
+
+        return count;
+    }
 
     private Collider? Found(Vector3 at)
     {

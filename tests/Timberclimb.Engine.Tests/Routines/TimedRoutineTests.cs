@@ -149,6 +149,108 @@ public sealed class TimedRoutineTests
     }
 
     [Fact]
+    public void Routines_started_without_a_handle_run_each_on_their_own_waits_however_often_their_bookkeeping_is_reused()
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        var obj = new SceneObject("o");
+        Host owner = obj.AddComponent<Host>();
+        var ticks = new List<string>();
+        IEnumerator Count(string name, int times, object wait)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                yield return wait;
+                ticks.Add($"{name}@{world.Clock.FrameCount}");
+            }
+        }
+
+        // One cut short by its owner going away, one ended by itself, then new ones in their places.
+        owner.RunRoutine(Count("cut", 10, HalfSecond));
+        owner.RunRoutine(Count("short", 1, WaitFrame.Instance));
+        host.StepFrames(2);
+        obj.SetActive(false);
+        host.StepFrame();
+        obj.SetActive(true);
+        owner.RunRoutine(Count("a", 2, WaitFrame.Instance));
+        owner.RunRoutine(Count("b", 1, HalfSecond));
+        host.StepFrames(8);
+        owner.RunRoutine(Count("c", 1, WaitFrame.Instance));
+        host.StepFrames(2);
+
+        Assert.Equal(["short@1", "a@4", "a@5", "b@8", "c@12"], ticks);
+        Assert.Equal(0, world.Routines.RunningCount);
+    }
+
+    /// <summary>Waits a frame, then fails when asked to.</summary>
+    private sealed class Countdown : ReusableRoutine
+    {
+        private int steps;
+        private bool fail;
+
+        public Countdown Set(int frames, bool failAtEnd = false)
+        {
+            Claim();
+            steps = frames;
+            fail = failAtEnd;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (steps-- > 0)
+            {
+                return true;
+            }
+
+            return fail ? throw new InvalidOperationException("broken routine") : false;
+        }
+    }
+
+    public static TheoryData<string> ReusableEndings => new() { "runs out", "runs out nested", "fails", "owner destroyed", "owner deactivated", "stopped", "refused" };
+
+    [Theory]
+    [MemberData(nameof(ReusableEndings))]
+    public void A_reusable_routine_is_free_again_however_its_run_ends_and_never_before(string ending)
+    {
+        using var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        var obj = new SceneObject("o");
+        Host owner = obj.AddComponent<Host>();
+        var body = new Countdown();
+        IEnumerator Outer()
+        {
+            yield return body;
+            yield return WaitFrame.Instance;
+        }
+
+        body.Set(3, failAtEnd: ending == "fails");
+        Assert.True(body.IsBusy);
+        if (ending == "refused")
+        {
+            obj.SetActive(false);
+        }
+
+        TimedRoutine run = owner.StartRoutine(ending == "runs out nested" ? Outer() : body);
+        if (ending != "refused")
+        {
+            host.StepFrames(2);
+            Assert.True(body.IsBusy);
+        }
+
+        switch (ending)
+        {
+            case "owner destroyed": world.Destroy(obj); break;
+            case "owner deactivated": obj.SetActive(false); break;
+            case "stopped": owner.StopRoutine(run); break;
+        }
+
+        host.StepFrames(3);
+        Assert.False(body.IsBusy);
+        Assert.False(run.IsRunning && ending != "runs out nested");
+    }
+
+    [Fact]
     public void An_exception_in_a_routine_stops_only_that_routine()
     {
         using var world = new World();

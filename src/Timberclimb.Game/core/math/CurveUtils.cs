@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 
@@ -14,33 +13,8 @@ public static class CurveUtils
     /// <paramref name="targetPos"/>, bending through <paramref name="cPoint"/> (a quadratic Bezier curve), paced by
     /// <paramref name="curve"/> over <paramref name="duration"/> seconds of game time. The flight ends exactly on the
     /// target whatever the curve's value at 1. <paramref name="worldSpace"/> false moves the position relative to the
-    /// parent instead.
+    /// parent instead. Things that fly often keep their <see cref="CurveFlight"/>s and set them up again instead.
     /// </summary>
-    public static IEnumerator Curve(Transform transform, Vector3 cPoint, Vector3 targetPos, float duration, AnimationCurve curve, bool worldSpace)
-    {
-        float elapsed = 0f;
-        Vector3 startPos = worldSpace ? transform.Position : transform.LocalPosition;
-        while (elapsed < duration)
-        {
-            elapsed = MathF.Min(elapsed + Clock.DeltaTime, duration);
-            float t = curve.Evaluate(elapsed / duration);
-            float u = 1f - t;
-            Place(transform, (u * u * startPos) + (2f * u * t * cPoint) + (t * t * targetPos), worldSpace);
-            yield return null;
-        }
-
-        Place(transform, targetPos, worldSpace);
-    }
-
-    private static void Place(Transform transform, Vector3 position, bool worldSpace)
-    {
-        if (worldSpace)
-        {
-            transform.Position = position;
-        }
-        else
-        {
-            transform.LocalPosition = position;
-        }
-    }
+    public static IEnumerator Curve(Transform transform, Vector3 cPoint, Vector3 targetPos, float duration, AnimationCurve curve, bool worldSpace) =>
+        new CurveFlight().Set(transform, cPoint, targetPos, duration, curve, worldSpace);
 }

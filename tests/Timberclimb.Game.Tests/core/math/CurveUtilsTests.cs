@@ -38,6 +38,26 @@ public sealed class CurveUtilsTests : IDisposable
     }
 
     [Fact]
+    public void A_flight_set_up_again_flies_from_where_the_thing_is_then_and_cut_short_it_is_free_at_once()
+    {
+        var wood = new SceneObject("wood");
+        var flight = new CurveFlight();
+
+        owner.StartRoutine(flight.Set(wood.Transform, new Vector3(0, 2, 0), new Vector3(2, 0, 0), 1f, AnimationCurve.Linear(), worldSpace: true));
+        host.StepFrames(5);
+        Assert.False(flight.IsBusy);
+
+        // Back from (2, 0, 0) to the start, through the same control point: halfway is the same point as before.
+        // Started between frames, its first step already takes the last frame's time: one more frame is halfway.
+        TimedRoutine back = owner.StartRoutine(flight.Set(wood.Transform, new Vector3(0, 2, 0), Vector3.Zero, 1f, AnimationCurve.Linear(), worldSpace: true));
+        host.StepFrame();
+        AssertNear(new Vector3(0.5f, 1f, 0f), wood.Transform.Position);
+
+        owner.StopRoutine(back);
+        Assert.False(flight.IsBusy);
+    }
+
+    [Fact]
     public void A_flight_without_duration_lands_at_once()
     {
         var wood = new SceneObject("wood");

@@ -1,0 +1,23 @@
+namespace Tarnel.Utils;
+
+/// <summary>The delays one component keeps for itself: one that is over is taken again before a new one is made.</summary>
+public sealed class DelayedCalls
+{
+    private readonly List<DelayedCall> calls = [];
+
+    /// <summary>A delay set up to yield <paramref name="wait"/>, then run <paramref name="call"/>; start it as a timed routine.</summary>
+    public DelayedCall Take(object wait, Action call)
+    {
+        foreach (DelayedCall delay in calls)
+        {
+            if (!delay.IsBusy)
+            {
+                return delay.Set(wait, call);
+            }
+        }
+
+        var made = new DelayedCall();
+        calls.Add(made);
+        return made.Set(wait, call);
+    }
+}
