@@ -2,20 +2,23 @@ using System.Numerics;
 
 namespace Timberclimb.Engine.Navigation;
 
-/// <summary>A convex walkable piece while the surface is being built: its outline from above and its height plane.</summary>
-internal sealed class BuildPiece(List<Vector2> outline, HeightPlane plane, int area, int source, Vector2 run = default)
+/// <summary>
+/// A convex walkable piece while the surface is being built: its outline from above and its height plane. Pieces
+/// come from a <see cref="BuildScratch"/> and are reused by the next build; once made, a piece is only read.
+/// </summary>
+internal sealed class BuildPiece
 {
-    public List<Vector2> Outline { get; } = outline;
+    public List<Vector2> Outline { get; private set; } = [];
 
-    public HeightPlane Plane { get; } = plane;
+    public HeightPlane Plane { get; private set; }
 
-    public int Area { get; } = area;
+    public int Area { get; private set; }
 
     /// <summary>The walkable source it came from; -1 for the filler laid over a tolerated gap.</summary>
-    public int Source { get; } = source;
+    public int Source { get; private set; }
 
     /// <summary>For a piece of a ramp, the direction it climbs seen from above; zero otherwise.</summary>
-    public Vector2 Run { get; } = run;
+    public Vector2 Run { get; private set; }
 
     /// <summary>True for the long side of a ramp, along which it never joins anything across a gap or a step.</summary>
     public bool IsRampSide(Vector2 a, Vector2 b) =>
@@ -33,8 +36,18 @@ internal sealed class BuildPiece(List<Vector2> outline, HeightPlane plane, int a
     /// </summary>
     public List<(Vector2 From, Vector2 To)>? SeamLines { get; set; }
 
-    public BuildPiece WithOutline(List<Vector2> outline) =>
-        new(outline, Plane, Area, Source, Run) { JoinedLines = JoinedLines, SeamLines = SeamLines };
+    /// <summary>Makes this a fresh piece, as its scratch hands it out again.</summary>
+    public BuildPiece Set(List<Vector2> outline, HeightPlane plane, int area, int source, Vector2 run)
+    {
+        Outline = outline;
+        Plane = plane;
+        Area = area;
+        Source = source;
+        Run = run;
+        JoinedLines = null;
+        SeamLines = null;
+        return this;
+    }
 
     /// <summary>True when the edge lies on one of the lines that erosion spared at a join with another face.</summary>
     public bool OnJoinedLine(Vector2 a, Vector2 b) => OnLine(JoinedLines, a, b);

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Timberclimb.Engine.Navigation;
 
 /// <summary>
-/// Operations on convex polygons seen from above (x, z), counter-clockwise. Only the builder uses them, so they
-/// favour plain lists over speed.
+/// Operations on convex polygons seen from above (x, z), counter-clockwise. Only the builder uses them; every new
+/// polygon comes from the build's scratch, and inputs are never changed.
 /// </summary>
 internal static class ConvexClipper
 {
@@ -47,9 +47,9 @@ internal static class ConvexClipper
     }
 
     /// <summary>The part of the polygon where Dot(p, normal) is at least offset.</summary>
-    public static List<Vector2> Clip(List<Vector2> polygon, Vector2 normal, float offset)
+    public static List<Vector2> Clip(List<Vector2> polygon, Vector2 normal, float offset, BuildScratch scratch)
     {
-        var result = new List<Vector2>(polygon.Count + 2);
+        List<Vector2> result = scratch.Outline();
         int n = polygon.Count;
         for (int i = 0; i < n; i++)
         {
@@ -73,10 +73,10 @@ internal static class ConvexClipper
     }
 
     /// <summary>The part of the polygon inside the edge a-b of a counter-clockwise polygon, moved inward by inset.</summary>
-    public static List<Vector2> ClipInside(List<Vector2> polygon, Vector2 a, Vector2 b, float inset)
+    public static List<Vector2> ClipInside(List<Vector2> polygon, Vector2 a, Vector2 b, float inset, BuildScratch scratch)
     {
         Vector2 inward = InwardNormal(a, b);
-        return Clip(polygon, inward, Vector2.Dot(a, inward) + inset);
+        return Clip(polygon, inward, Vector2.Dot(a, inward) + inset, scratch);
     }
 
     public static Vector2 InwardNormal(Vector2 a, Vector2 b)
@@ -85,21 +85,21 @@ internal static class ConvexClipper
         return new Vector2(-d.Y, d.X);
     }
 
-    public static List<Vector2> Intersect(List<Vector2> subject, List<Vector2> clip)
+    public static List<Vector2> Intersect(List<Vector2> subject, List<Vector2> clip, BuildScratch scratch)
     {
         List<Vector2> result = subject;
         for (int i = 0; i < clip.Count && result.Count >= 3; i++)
         {
-            result = ClipInside(result, clip[i], clip[(i + 1) % clip.Count], 0f);
+            result = ClipInside(result, clip[i], clip[(i + 1) % clip.Count], 0f, scratch);
         }
 
         return result;
     }
 
     /// <summary>The subject minus the cutter, as convex pieces: what lies outside each cutter edge in turn.</summary>
-    public static List<List<Vector2>> Subtract(List<Vector2> subject, List<Vector2> cutter)
+    public static List<List<Vector2>> Subtract(List<Vector2> subject, List<Vector2> cutter, BuildScratch scratch)
     {
-        var pieces = new List<List<Vector2>>();
+        List<List<Vector2>> pieces = scratch.Outlines();
         List<Vector2> rest = subject;
         for (int i = 0; i < cutter.Count && rest.Count >= 3; i++)
         {
@@ -107,24 +107,25 @@ internal static class ConvexClipper
             Vector2 b = cutter[(i + 1) % cutter.Count];
             Vector2 inward = InwardNormal(a, b);
             float offset = Vector2.Dot(a, inward);
-            List<Vector2> outside = Clip(rest, -inward, -offset);
+            List<Vector2> outside = Clip(rest, -inward, -offset, scratch);
             if (outside.Count >= 3 && SignedArea(outside) > MIN_AREA)
             {
                 pieces.Add(outside);
             }
 
-            rest = Clip(rest, inward, offset);
+            rest = Clip(rest, inward, offset, scratch);
         }
 
         return pieces;
     }
 
-    /// <summary>Counter-clockwise hull of a few points (monotone chain).</summary>
-    public static List<Vector2> Hull(ReadOnlySpan<Vector2> points)
+    /// <summary>Counter-clockwise hull of a few points (monotone chain), into the given list.</summary>
+    public static List<Vector2> Hull(ReadOnlySpan<Vector2> points, List<Vector2> hull)
     {
-        Vector2[] sorted = points.ToArray();
-        Array.Sort(sorted, static (p, q) => p.X != q.X ? p.X.CompareTo(q.X) : p.Y.CompareTo(q.Y));
-        var hull = new List<Vector2>(sorted.Length + 1);
+        Span<Vector2> sorted = points.Length <= 16 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        points.CopyTo(sorted);
+        sorted.Sort(static (p, q) => p.X != q.X ? p.X.CompareTo(q.X) : p.Y.CompareTo(q.Y));
+        hull.Clear();
         for (int pass = 0; pass < 2; pass++)
         {
             int start = hull.Count;

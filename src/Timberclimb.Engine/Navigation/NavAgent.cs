@@ -33,6 +33,7 @@ public sealed class NavAgent : Component, IUpdatable
     private readonly NavPath path = new();
     private NavigationSystem? navigation;
     private NavigationMesh? knownMesh;
+    private int knownVersion;
     private Vector3 position;
     private Vector3 written;
     private Vector3 velocity;
@@ -191,7 +192,7 @@ public sealed class NavAgent : Component, IUpdatable
 
         NavigationSystem nav = Navigator;
         nav.Refresh();
-        knownMesh = nav.CurrentMesh;
+        Know(nav.CurrentMesh);
         position = target;
         DropPath();
         velocity = Vector3.Zero;
@@ -311,7 +312,7 @@ public sealed class NavAgent : Component, IUpdatable
         NavigationSystem nav = Navigator;
         nav.AddAgent(this);
         nav.Refresh();
-        knownMesh = nav.CurrentMesh;
+        Know(nav.CurrentMesh);
         position = Transform.Position;
         written = position;
         if (Relocate())
@@ -343,11 +344,11 @@ public sealed class NavAgent : Component, IUpdatable
             replan = hasPath;
         }
 
-        if (!ReferenceEquals(mesh, knownMesh))
+        if (!ReferenceEquals(mesh, knownMesh) || mesh.Version != knownVersion)
         {
-            // Polygon numbers mean nothing on a new surface; a path that was going somewhere is planned again,
+            // Polygon numbers mean nothing on a rebuilt surface; a path that was going somewhere is planned again,
             // including one that stopped short at an obstacle that may now be gone.
-            knownMesh = mesh;
+            Know(mesh);
             polygon = -1;
             replan |= wantsDestination && (hasPath || lastStatus == NavPathStatus.Partial);
         }
@@ -363,6 +364,13 @@ public sealed class NavAgent : Component, IUpdatable
         }
 
         return mesh;
+    }
+
+    /// <summary>Remembers which surface, and which build of it, the agent's polygon number belongs to.</summary>
+    private void Know(NavigationMesh mesh)
+    {
+        knownMesh = mesh;
+        knownVersion = mesh.Version;
     }
 
     private bool Relocate()

@@ -3,6 +3,9 @@ namespace Timberclimb.Engine.Navigation;
 /// <summary>How the navigation surface is built from the level's walkable boxes and ramps.</summary>
 public sealed class NavBuildSettings
 {
+    /// <summary>The values a new instance starts with, which also stand in for nonsense.</summary>
+    private static readonly NavBuildSettings DEFAULTS = new();
+
     /// <summary>The surface keeps this far from open edges and obstacles, so characters never hang over the void.</summary>
     public float AgentRadius { get; set; } = 0.5f;
 
@@ -29,18 +32,27 @@ public sealed class NavBuildSettings
     /// <summary>A copy with every value usable: nonsense (NaN, negative) falls back to the default.</summary>
     internal NavBuildSettings Sanitized()
     {
-        var defaults = new NavBuildSettings();
-        return new NavBuildSettings
-        {
-            AgentRadius = Valid(AgentRadius, defaults.AgentRadius),
-            AgentHeight = Valid(AgentHeight, defaults.AgentHeight),
-            StepHeight = Valid(StepHeight, defaults.StepHeight),
-            GapTolerance = Valid(GapTolerance, defaults.GapTolerance),
-            MaxSlopeDegrees = Math.Min(Valid(MaxSlopeDegrees, defaults.MaxSlopeDegrees), 89f),
-            SubdivisionSize = Valid(SubdivisionSize, 0f),
-            SnapDistance = Valid(SnapDistance, defaults.SnapDistance),
-        };
+        var sanitized = new NavBuildSettings();
+        SanitizeInto(sanitized);
+        return sanitized;
     }
+
+    /// <summary>Writes the usable values into another instance, so that a rebuild needs no new one.</summary>
+    internal void SanitizeInto(NavBuildSettings into)
+    {
+        into.AgentRadius = Valid(AgentRadius, DEFAULTS.AgentRadius);
+        into.AgentHeight = Valid(AgentHeight, DEFAULTS.AgentHeight);
+        into.StepHeight = Valid(StepHeight, DEFAULTS.StepHeight);
+        into.GapTolerance = Valid(GapTolerance, DEFAULTS.GapTolerance);
+        into.MaxSlopeDegrees = Math.Min(Valid(MaxSlopeDegrees, DEFAULTS.MaxSlopeDegrees), 89f);
+        into.SubdivisionSize = Valid(SubdivisionSize, 0f);
+        into.SnapDistance = Valid(SnapDistance, DEFAULTS.SnapDistance);
+    }
+
+    internal bool SameAs(NavBuildSettings other) =>
+        AgentRadius.Equals(other.AgentRadius) && AgentHeight.Equals(other.AgentHeight) && StepHeight.Equals(other.StepHeight) &&
+        GapTolerance.Equals(other.GapTolerance) && MaxSlopeDegrees.Equals(other.MaxSlopeDegrees) &&
+        SubdivisionSize.Equals(other.SubdivisionSize) && SnapDistance.Equals(other.SnapDistance);
 
     private static float Valid(float value, float fallback) => float.IsFinite(value) && value >= 0f ? value : fallback;
 }

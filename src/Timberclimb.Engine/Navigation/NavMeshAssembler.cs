@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Timberclimb.Engine.Navigation;
 
@@ -8,10 +9,12 @@ internal static class NavMeshAssembler
     /// <summary>Pieces cut from one another meet exactly; this only absorbs rounding and dropped slivers.</summary>
     private const float LINK_GAP = 0.02f;
 
-    public static NavigationMesh Assemble(List<BuildPiece> pieces, NavBuildSettings settings)
+    /// <summary>Refills the mesh with the pieces, gathering vertices, polygons and portals in the scratch first.</summary>
+    public static void Assemble(List<BuildPiece> pieces, NavBuildSettings settings, BuildScratch scratch, NavigationMesh into)
     {
-        var vertices = new List<Vector3>();
-        var polygons = new NavPolygon[pieces.Count];
+        List<Vector3> vertices = scratch.Vertices;
+        List<NavPolygon> polygons = scratch.Polygons;
+        List<NavLink> links = scratch.Links;
         for (int i = 0; i < pieces.Count; i++)
         {
             BuildPiece piece = pieces[i];
@@ -29,11 +32,10 @@ internal static class NavMeshAssembler
             }
 
             piece.GetBounds(out Vector2 min, out Vector2 max);
-            polygons[i] = new NavPolygon(first, piece.Outline.Count, 0, 0, piece.Area, sum / piece.Outline.Count, piece.Plane, min, max, minY, maxY);
+            polygons.Add(new NavPolygon(first, piece.Outline.Count, 0, 0, piece.Area, sum / piece.Outline.Count, piece.Plane, min, max, minY, maxY));
         }
 
-        var links = new List<NavLink>();
-        foreach (PieceContact c in PieceContactFinder.Find(pieces, LINK_GAP, settings.StepHeight))
+        foreach (PieceContact c in PieceContactFinder.Find(pieces, LINK_GAP, settings.StepHeight, scratch))
         {
             BuildPiece a = pieces[c.PieceA];
             BuildPiece b = pieces[c.PieceB];
@@ -50,9 +52,9 @@ internal static class NavMeshAssembler
         }
 
         links.Sort(static (x, y) => x.From.CompareTo(y.From));
-        NavLink[] sorted = [.. links];
+        ReadOnlySpan<NavLink> sorted = CollectionsMarshal.AsSpan(links);
         int cursor = 0;
-        for (int i = 0; i < polygons.Length; i++)
+        for (int i = 0; i < polygons.Count; i++)
         {
             int first = cursor;
             while (cursor < sorted.Length && sorted[cursor].From == i)
@@ -63,7 +65,7 @@ internal static class NavMeshAssembler
             polygons[i] = polygons[i].WithLinks(first, cursor - first);
         }
 
-        return new NavigationMesh([.. vertices], polygons, sorted, settings);
+        into.Load(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(polygons), sorted, settings);
     }
 
     /// <summary>A portal point at the mean height of the two sides, which may differ by a step.</summary>

@@ -20,15 +20,25 @@ namespace Timberclimb.Engine.Navigation;
 /// narrower after erosion, or gone), the uncovered part moves inward too;</item>
 /// <item>large pieces are cut into cells, and portals are made wherever two pieces meet.</item>
 /// </list>
-/// The builder keeps its sources, so the navigation system can build again whenever an obstacle changes.
+/// The builder keeps its sources, so the navigation system can build again whenever an obstacle changes. Only
+/// obstacles change between those builds, so it also keeps the surface as it stands after step 4 and starts every
+/// later build from there.
 /// </summary>
 public sealed class NavMeshBuilder
-{    private readonly List<SurfaceSource> boxTops = [];
+{
+    private readonly List<SurfaceSource> boxTops = [];
     private readonly List<SurfaceSource> ramps = [];
 
     private readonly List<SolidVolume> bodies = [];
 
     private readonly List<string> problems = [];
+
+    /// <summary>Holds the pieces of the surface before obstacles, for as long as the sources and settings stay.</summary>
+    private readonly BuildScratch baseScratch = new();
+    private readonly NavBuildSettings baseSettings = new();
+    private readonly NavBuildSettings working = new();
+    private List<BuildPiece>? basePieces;
+    private BuildScratch? ownScratch;
 
     public NavMeshBuilder(NavBuildSettings? settings = null) => Settings = settings ?? new NavBuildSettings();
 
@@ -39,6 +49,7 @@ public sealed class NavMeshBuilder
     public void AddBox(Vector3 center, Quaternion rotation, Vector3 size, int area = 0, string name = "box")
     {
         SourceCount++;
+        basePieces = null;
         size = Vector3.Abs(size);
         if (!IsFinite(center) || !IsFinite(size) || !float.IsFinite(rotation.Length()) || rotation.LengthSquared() < 1e-8f)
         {
@@ -65,7 +76,7 @@ public sealed class NavMeshBuilder
             }
         }
 
-        bodies.Add(new SolidVolume(Footprint(corners), MinY(corners), MaxY(corners), TopIndexOfNextBox()));
+        bodies.Add(new SolidVolume(Footprint(corners, []), MinY(corners), MaxY(corners), TopIndexOfNextBox()));
         Vector3 half = size * 0.5f;
         Span<Vector3> face = stackalloc Vector3[4];
         int u = (bestAxis + 1) % 3;
@@ -122,13 +133,30 @@ public sealed class NavMeshBuilder
     public NavigationMesh Build() => Build([], null);
 
     /// <summary>
-    /// Builds the surface with the given obstacles cut out. With a log, problems with the sources are written to it,
-    /// and a build that leaves no walkable surface writes one error.
+    /// Builds the surface with the given obstacles cut out, as a mesh of its own. With a log, problems with the
+    /// sources are written to it, and a build that leaves no walkable surface writes one error.
     /// </summary>
     public NavigationMesh Build(ReadOnlySpan<NavObstacleShape> obstacles, EngineLog? log)
     {
+        var mesh = new NavigationMesh();
+        BuildInto(mesh, obstacles, log, ownScratch ??= new BuildScratch(), Settings.Sanitized());
+        return mesh;
+    }
+
+    /// <summary>
+    /// Builds the surface into an existing mesh, with the given scratch as working storage. Once the sources have
+    /// been built, the same mesh and scratch make a rebuild for other obstacles that allocates nothing.
+    /// </summary>
+    internal void Rebuild(NavigationMesh mesh, ReadOnlySpan<NavObstacleShape> obstacles, EngineLog? log, BuildScratch scratch)
+    {
+        Settings.SanitizeInto(working);
+        BuildInto(mesh, obstacles, log, scratch, working);
+    }
+
+    private void BuildInto(NavigationMesh mesh, ReadOnlySpan<NavObstacleShape> obstacles, EngineLog? log, BuildScratch scratch, NavBuildSettings settings)
+    {
         long started = Stopwatch.GetTimestamp();
-        NavBuildSettings settings = Settings.Sanitized();
+        scratch.Reset();
         if (log != null)
         {
             foreach (string problem in problems)
@@ -137,29 +165,26 @@ public sealed class NavMeshBuilder
             }
         }
 
-        List<BuildPiece> pieces = PieceCutter.LayFaces([boxTops, ramps], settings);
-        pieces = PieceCutter.Carve(pieces, bodies, settings, obstacle: false);
-        pieces = PieceJoiner.SplitAtContactEnds(pieces, settings, settings.GapTolerance);
-        PieceJoiner.FillGaps(pieces, settings);
+        List<BuildPiece> pieces = SurfaceBeforeObstacles(settings);
         if (obstacles.Length > 0)
         {
             // After the gaps are filled, so that the slit left by a thin barrier is never taken for a gap.
-            var volumes = new List<SolidVolume>(obstacles.Length);
+            List<SolidVolume> volumes = scratch.Volumes;
             foreach (NavObstacleShape obstacle in obstacles)
             {
-                if (TryObstacleVolume(obstacle, out SolidVolume volume))
+                if (TryObstacleVolume(obstacle, scratch.Outline(), out SolidVolume volume))
                 {
                     volumes.Add(volume);
                 }
             }
 
-            pieces = PieceCutter.Carve(pieces, volumes, settings, obstacle: true);
-            pieces = PieceJoiner.SplitAtContactEnds(pieces, settings, PieceJoiner.EXACT_GAP);
+            pieces = PieceCutter.Carve(pieces, volumes, settings, obstacle: true, scratch);
+            pieces = PieceJoiner.SplitAtContactEnds(pieces, settings, PieceJoiner.EXACT_GAP, scratch);
         }
 
-        pieces = PieceEroder.Erode(pieces, settings);
-        pieces = PieceCutter.Subdivide(pieces, settings.SubdivisionSize);
-        NavigationMesh mesh = NavMeshAssembler.Assemble(pieces, settings);
+        pieces = PieceEroder.Erode(pieces, settings, scratch);
+        pieces = PieceCutter.Subdivide(pieces, settings.SubdivisionSize, scratch);
+        NavMeshAssembler.Assemble(pieces, settings, scratch, mesh);
         mesh.BuildMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (mesh.IsEmpty && log != null)
         {
@@ -167,8 +192,28 @@ public sealed class NavMeshBuilder
                 ? "Navigation: the level has no walkable geometry (no walkable boxes or ramps); agents will find no path."
                 : $"Navigation: the level's {SourceCount} walkable sources leave no surface wider than the agent (radius {settings.AgentRadius.ToString(CultureInfo.InvariantCulture)}); agents will find no path.");
         }
+    }
 
-        return mesh;
+    /// <summary>
+    /// Steps 1 to 4, which obstacles never enter: made once for the sources and settings, then kept. Later steps
+    /// only read these pieces.
+    /// </summary>
+    private List<BuildPiece> SurfaceBeforeObstacles(NavBuildSettings settings)
+    {
+        if (basePieces != null && baseSettings.SameAs(settings))
+        {
+            return basePieces;
+        }
+
+        basePieces = null;
+        baseScratch.Reset();
+        List<BuildPiece> pieces = PieceCutter.LayFaces([boxTops, ramps], settings, baseScratch);
+        pieces = PieceCutter.Carve(pieces, bodies, settings, obstacle: false, baseScratch);
+        pieces = PieceJoiner.SplitAtContactEnds(pieces, settings, settings.GapTolerance, baseScratch);
+        PieceJoiner.FillGaps(pieces, settings, baseScratch);
+        settings.SanitizeInto(baseSettings);
+        basePieces = pieces;
+        return pieces;
     }
 
     private int TopIndexOfNextBox() => boxTops.Count;
@@ -208,10 +253,11 @@ public sealed class NavMeshBuilder
         }
 
         into.Add(new SurfaceSource(outline, plane, area, run));
+        basePieces = null;
         return true;
     }
 
-    private static bool TryObstacleVolume(NavObstacleShape obstacle, out SolidVolume volume)
+    private static bool TryObstacleVolume(NavObstacleShape obstacle, List<Vector2> footprint, out SolidVolume volume)
     {
         volume = default;
         Vector3 size = Vector3.Abs(obstacle.Size);
@@ -222,7 +268,7 @@ public sealed class NavMeshBuilder
 
         Span<Vector3> corners = stackalloc Vector3[8];
         BoxCorners(obstacle.Center, Quaternion.Normalize(obstacle.Rotation), size * 0.5f, corners);
-        List<Vector2> footprint = Footprint(corners);
+        Footprint(corners, footprint);
         if (footprint.Count < 3)
         {
             return false;
@@ -241,7 +287,7 @@ public sealed class NavMeshBuilder
         }
     }
 
-    private static List<Vector2> Footprint(ReadOnlySpan<Vector3> corners)
+    private static List<Vector2> Footprint(ReadOnlySpan<Vector3> corners, List<Vector2> into)
     {
         Span<Vector2> flat = stackalloc Vector2[corners.Length];
         for (int i = 0; i < corners.Length; i++)
@@ -249,7 +295,7 @@ public sealed class NavMeshBuilder
             flat[i] = new Vector2(corners[i].X, corners[i].Z);
         }
 
-        return ConvexClipper.Hull(flat);
+        return ConvexClipper.Hull(flat, into);
     }
 
     private static float MinY(ReadOnlySpan<Vector3> corners)

@@ -48,13 +48,13 @@ public sealed class NavPath
     {
         if (corridor.Length < polygons)
         {
-            corridor = new int[polygons];
+            corridor = new int[NavCapacity.Grown(polygons)];
         }
 
         if (corners.Length < polygons + 2)
         {
-            corners = new Vector3[polygons + 2];
-            lengthFrom = new float[polygons + 2];
+            corners = new Vector3[NavCapacity.Grown(polygons + 2)];
+            lengthFrom = new float[corners.Length];
         }
     }
 

@@ -1,64 +1,97 @@
-using System.Collections.ObjectModel;
 using System.Numerics;
 
 namespace Timberclimb.Engine.Navigation;
 
 /// <summary>
 /// A built navigation surface: convex polygons joined by portals, with the point queries that agents and sampling
-/// need. It never changes once built; an obstacle switched on or off makes a new one. Queries reuse scratch state
-/// and belong to the main thread.
+/// need. The navigation system keeps one surface and refills it in place whenever an obstacle changes, so that a
+/// rebuild makes no garbage; <see cref="Version"/> counts the refills. Queries reuse scratch state and belong to
+/// the main thread.
 /// </summary>
 public sealed class NavigationMesh
 {
-    private readonly Vector3[] vertices;
-    private readonly Vector2[] flat;
-    private readonly NavPolygon[] polygons;
-    private readonly NavLink[] links;
-    private readonly PolygonGrid grid;
-    private readonly int[] visitStamps;
+    private readonly PolygonGrid grid = new();
+    private readonly MeshItemList<NavPolygon> polygonList = new();
+    private readonly MeshItemList<NavLink> linkList = new();
+    private readonly MeshItemList<Vector3> vertexList = new();
+    private Vector3[] vertices = [];
+    private Vector2[] flat = [];
+    private NavPolygon[] polygons = [];
+    private NavLink[] links = [];
+    private int[] visitStamps = [];
+    private int polygonCount;
     private int visitStamp;
 
-    internal NavigationMesh(Vector3[] vertices, NavPolygon[] polygons, NavLink[] links, NavBuildSettings settings)
+    internal NavigationMesh()
     {
-        this.vertices = vertices;
-        this.polygons = polygons;
-        this.links = links;
-        Settings = settings;
-        flat = new Vector2[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            flat[i] = new Vector2(vertices[i].X, vertices[i].Z);
-        }
-
-        grid = new PolygonGrid(polygons);
-        visitStamps = new int[polygons.Length];
-        Polygons = new ReadOnlyCollection<NavPolygon>(polygons);
-        Links = new ReadOnlyCollection<NavLink>(links);
-        Vertices = new ReadOnlyCollection<Vector3>(vertices);
     }
 
-    internal static NavigationMesh Empty { get; } = new([], [], [], new NavBuildSettings());
+    internal static NavigationMesh Empty { get; } = new();
 
-    public IReadOnlyList<NavPolygon> Polygons { get; }
+    public IReadOnlyList<NavPolygon> Polygons => polygonList;
 
     /// <summary>Every portal, once in each direction.</summary>
-    public IReadOnlyList<NavLink> Links { get; }
+    public IReadOnlyList<NavLink> Links => linkList;
 
-    public IReadOnlyList<Vector3> Vertices { get; }
+    public IReadOnlyList<Vector3> Vertices => vertexList;
 
-    public int PolygonCount => polygons.Length;
+    public int PolygonCount => polygonCount;
 
-    public bool IsEmpty => polygons.Length == 0;
+    public bool IsEmpty => polygonCount == 0;
 
     /// <summary>The settings the mesh was built with.</summary>
-    public NavBuildSettings Settings { get; }
+    public NavBuildSettings Settings { get; private set; } = new();
 
     /// <summary>How long the build took, for the developer view.</summary>
     public double BuildMilliseconds { get; internal set; }
 
+    /// <summary>Goes up each time the surface is refilled; polygon numbers from before mean nothing after.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>The polygons; only the first <see cref="PolygonCount"/> belong to the surface.</summary>
     internal NavPolygon[] PolygonArray => polygons;
 
+    /// <summary>The portals, in the ranges the polygons give.</summary>
     internal NavLink[] LinkArray => links;
+
+    /// <summary>Makes this the surface of the given polygons, reusing its arrays where they are long enough.</summary>
+    internal void Load(ReadOnlySpan<Vector3> newVertices, ReadOnlySpan<NavPolygon> newPolygons, ReadOnlySpan<NavLink> newLinks, NavBuildSettings settings)
+    {
+        if (vertices.Length < newVertices.Length)
+        {
+            vertices = new Vector3[NavCapacity.Grown(newVertices.Length)];
+            flat = new Vector2[vertices.Length];
+        }
+
+        if (polygons.Length < newPolygons.Length)
+        {
+            polygons = new NavPolygon[NavCapacity.Grown(newPolygons.Length)];
+            visitStamps = new int[polygons.Length];
+        }
+
+        if (links.Length < newLinks.Length)
+        {
+            links = new NavLink[NavCapacity.Grown(newLinks.Length)];
+        }
+
+        newVertices.CopyTo(vertices);
+        for (int i = 0; i < newVertices.Length; i++)
+        {
+            flat[i] = new Vector2(newVertices[i].X, newVertices[i].Z);
+        }
+
+        newPolygons.CopyTo(polygons);
+        newLinks.CopyTo(links);
+        polygonCount = newPolygons.Length;
+        grid.Rebuild(newPolygons);
+        Array.Clear(visitStamps);
+        visitStamp = 0;
+        polygonList.Show(polygons, newPolygons.Length);
+        linkList.Show(links, newLinks.Length);
+        vertexList.Show(vertices, newVertices.Length);
+        Settings = settings;
+        Version++;
+    }
 
     internal static bool InMask(int area, int areaMask) => (areaMask & (1 << area)) != 0;
 
@@ -130,7 +163,7 @@ public sealed class NavigationMesh
     internal int FindNearest(Vector3 point, float maxDistance, int areaMask, out Vector3 nearest)
     {
         nearest = point;
-        if (polygons.Length == 0 || !(maxDistance >= 0f))
+        if (polygonCount == 0 || !(maxDistance >= 0f))
         {
             return -1;
         }

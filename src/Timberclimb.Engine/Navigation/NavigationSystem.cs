@@ -16,6 +16,10 @@ public sealed class NavigationSystem
     private readonly List<NavObstacle> obstacles = [];
     private readonly List<NavObstacleShape> obstacleShapes = [];
     private readonly PathQuery query = new();
+
+    /// <summary>The surface and the working storage that every build refills, so rebuilds in a match make no garbage.</summary>
+    private readonly NavigationMesh built = new();
+    private readonly BuildScratch scratch = new();
     private NavMeshBuilder? builder;
     private NavigationMesh mesh = NavigationMesh.Empty;
     private bool dirty;
@@ -185,25 +189,23 @@ public sealed class NavigationSystem
             return;
         }
 
-        NavigationMesh built;
         try
         {
-            built = builder.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(obstacleShapes), report ? world.Log : null);
+            builder.Rebuild(built, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(obstacleShapes), report ? world.Log : null, scratch);
+            Attach(built);
         }
         catch (Exception e)
         {
             // A fault in the builder must not stop the match: agents simply find no path.
             world.Log.Error($"Navigation: building the surface failed, agents will find no path: {e}");
-            built = NavigationMesh.Empty;
+            Attach(NavigationMesh.Empty);
         }
-
-        Attach(built);
     }
 
-    private void Attach(NavigationMesh built)
+    private void Attach(NavigationMesh attached)
     {
-        mesh = built;
-        query.Attach(built);
+        mesh = attached;
+        query.Attach(attached);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -16,9 +16,10 @@ internal sealed class NodeHeap
     {
         if (items.Length < nodes)
         {
-            items = new int[nodes];
-            slots = new int[nodes];
-            keys = new float[nodes];
+            int size = NavCapacity.Grown(nodes);
+            items = new int[size];
+            slots = new int[size];
+            keys = new float[size];
             Array.Fill(slots, -1);
         }
     }

@@ -35,14 +35,15 @@ internal sealed class PathQuery
         open.EnsureCapacity(n);
         if (cost.Length < n)
         {
-            cost = new float[n];
-            entry = new Vector3[n];
-            parent = new int[n];
-            parentLink = new int[n];
-            stamps = new int[n];
-            visited = new int[n];
-            lefts = new Vector3[n + 1];
-            rights = new Vector3[n + 1];
+            int size = NavCapacity.Grown(n);
+            cost = new float[size];
+            entry = new Vector3[size];
+            parent = new int[size];
+            parentLink = new int[size];
+            stamps = new int[size];
+            visited = new int[size];
+            lefts = new Vector3[size + 1];
+            rights = new Vector3[size + 1];
             stamp = 0;
         }
     }

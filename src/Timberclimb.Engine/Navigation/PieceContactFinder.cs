@@ -13,13 +13,14 @@ internal static class PieceContactFinder
 
     private const float MIN_OVERLAP = 0.01f;
 
-    public static List<PieceContact> Find(List<BuildPiece> pieces, float gap, float step)
+    public static List<PieceContact> Find(List<BuildPiece> pieces, float gap, float step, BuildScratch scratch)
     {
         int n = pieces.Count;
-        var min = new Vector2[n];
-        var max = new Vector2[n];
-        var centroid = new Vector2[n];
-        var order = new int[n];
+        scratch.EnsurePieceArrays(n);
+        Vector2[] min = scratch.BoundsMin;
+        Vector2[] max = scratch.BoundsMax;
+        Vector2[] centroid = scratch.Centroids;
+        int[] order = scratch.Order;
         for (int i = 0; i < n; i++)
         {
             pieces[i].GetBounds(out min[i], out max[i]);
@@ -27,8 +28,8 @@ internal static class PieceContactFinder
             order[i] = i;
         }
 
-        Array.Sort(order, (p, q) => min[p].X.CompareTo(min[q].X));
-        var contacts = new List<PieceContact>();
+        order.AsSpan(0, n).Sort(scratch.ByLeftEdge);
+        List<PieceContact> contacts = scratch.Contacts();
         for (int oi = 0; oi < n; oi++)
         {
             int a = order[oi];

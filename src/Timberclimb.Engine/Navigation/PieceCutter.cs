@@ -9,23 +9,24 @@ namespace Timberclimb.Engine.Navigation;
 internal static class PieceCutter
 {
     /// <summary>Faces in order, boxes first; a face is cut back where an earlier one lies within a step of it.</summary>
-    public static List<BuildPiece> LayFaces(ReadOnlySpan<List<SurfaceSource>> groups, NavBuildSettings settings)
+    public static List<BuildPiece> LayFaces(ReadOnlySpan<List<SurfaceSource>> groups, NavBuildSettings settings, BuildScratch scratch)
     {
-        var pieces = new List<BuildPiece>();
+        List<BuildPiece> pieces = scratch.Pieces();
         int index = 0;
         foreach (List<SurfaceSource> group in groups)
         {
             foreach (SurfaceSource source in group)
             {
-                var fragments = new List<List<Vector2>> { source.Outline };
+                List<List<Vector2>> fragments = scratch.Outlines();
+                fragments.Add(source.Outline);
                 foreach (BuildPiece earlier in pieces)
                 {
-                    var next = new List<List<Vector2>>();
+                    List<List<Vector2>> next = scratch.Outlines();
                     foreach (List<Vector2> fragment in fragments)
                     {
-                        if (Touches(fragment, source.Plane, earlier, settings.StepHeight))
+                        if (Touches(fragment, source.Plane, earlier, settings.StepHeight, scratch))
                         {
-                            next.AddRange(ConvexClipper.Subtract(fragment, earlier.Outline));
+                            next.AddRange(ConvexClipper.Subtract(fragment, earlier.Outline, scratch));
                         }
                         else
                         {
@@ -38,7 +39,7 @@ internal static class PieceCutter
 
                 foreach (List<Vector2> fragment in fragments)
                 {
-                    pieces.Add(new BuildPiece(fragment, source.Plane, source.Area, index, source.Run));
+                    pieces.Add(scratch.Piece(fragment, source.Plane, source.Area, index, source.Run));
                 }
 
                 index++;
@@ -49,9 +50,9 @@ internal static class PieceCutter
     }
 
     /// <summary>True when the fragment overlaps the piece from above and the two surfaces come within a step there.</summary>
-    private static bool Touches(List<Vector2> fragment, HeightPlane plane, BuildPiece piece, float step)
+    private static bool Touches(List<Vector2> fragment, HeightPlane plane, BuildPiece piece, float step, BuildScratch scratch)
     {
-        List<Vector2> overlap = ConvexClipper.Intersect(fragment, piece.Outline);
+        List<Vector2> overlap = ConvexClipper.Intersect(fragment, piece.Outline, scratch);
         if (overlap.Count < 3 || ConvexClipper.SignedArea(overlap) < ConvexClipper.MIN_AREA)
         {
             return false;
@@ -73,13 +74,14 @@ internal static class PieceCutter
     /// Cuts out the surface inside a volume or under it with less than an agent's headroom. A box's body
     /// spares the surface near its own top (that is where characters walk); an obstacle spares nothing.
     /// </summary>
-    public static List<BuildPiece> Carve(List<BuildPiece> pieces, List<SolidVolume> volumes, NavBuildSettings settings, bool obstacle)
+    public static List<BuildPiece> Carve(
+        List<BuildPiece> pieces, List<SolidVolume> volumes, NavBuildSettings settings, bool obstacle, BuildScratch scratch)
     {
         foreach (SolidVolume volume in volumes)
         {
             float lowest = volume.Bottom - settings.AgentHeight;
             float highest = obstacle ? volume.Top : volume.Top - settings.StepHeight;
-            var next = new List<BuildPiece>(pieces.Count);
+            List<BuildPiece> next = scratch.Pieces();
             foreach (BuildPiece piece in pieces)
             {
                 if (piece.Source == volume.Surface && volume.Surface >= 0)
@@ -88,7 +90,7 @@ internal static class PieceCutter
                     continue;
                 }
 
-                List<Vector2> overlap = ConvexClipper.Intersect(piece.Outline, volume.Footprint);
+                List<Vector2> overlap = ConvexClipper.Intersect(piece.Outline, volume.Footprint, scratch);
                 if (overlap.Count < 3 || ConvexClipper.SignedArea(overlap) < ConvexClipper.MIN_AREA)
                 {
                     next.Add(piece);
@@ -102,9 +104,9 @@ internal static class PieceCutter
                     continue;
                 }
 
-                foreach (List<Vector2> rest in ConvexClipper.Subtract(piece.Outline, volume.Footprint))
+                foreach (List<Vector2> rest in ConvexClipper.Subtract(piece.Outline, volume.Footprint, scratch))
                 {
-                    next.Add(piece.WithOutline(rest));
+                    next.Add(scratch.Reshaped(piece, rest));
                 }
             }
 
@@ -115,14 +117,14 @@ internal static class PieceCutter
     }
 
     /// <summary>Large pieces become cells of a world-aligned grid, so that paths and obstacles stay local.</summary>
-    public static List<BuildPiece> Subdivide(List<BuildPiece> pieces, float cell)
+    public static List<BuildPiece> Subdivide(List<BuildPiece> pieces, float cell, BuildScratch scratch)
     {
         if (cell <= 0f)
         {
             return pieces;
         }
 
-        var next = new List<BuildPiece>(pieces.Count * 4);
+        List<BuildPiece> next = scratch.Pieces();
         foreach (BuildPiece piece in pieces)
         {
             piece.GetBounds(out Vector2 min, out Vector2 max);
@@ -138,8 +140,8 @@ internal static class PieceCutter
 
             for (int c = c0; c < c1; c++)
             {
-                List<Vector2> column = ConvexClipper.Clip(piece.Outline, Vector2.UnitX, c * cell);
-                column = ConvexClipper.Clip(column, -Vector2.UnitX, -(c + 1) * cell);
+                List<Vector2> column = ConvexClipper.Clip(piece.Outline, Vector2.UnitX, c * cell, scratch);
+                column = ConvexClipper.Clip(column, -Vector2.UnitX, -(c + 1) * cell, scratch);
                 if (column.Count < 3)
                 {
                     continue;
@@ -147,11 +149,11 @@ internal static class PieceCutter
 
                 for (int r = r0; r < r1; r++)
                 {
-                    List<Vector2> square = ConvexClipper.Clip(column, Vector2.UnitY, r * cell);
-                    square = ConvexClipper.Clip(square, -Vector2.UnitY, -(r + 1) * cell);
+                    List<Vector2> square = ConvexClipper.Clip(column, Vector2.UnitY, r * cell, scratch);
+                    square = ConvexClipper.Clip(square, -Vector2.UnitY, -(r + 1) * cell, scratch);
                     if (square.Count >= 3 && ConvexClipper.SignedArea(square) >= ConvexClipper.MIN_AREA)
                     {
-                        next.Add(piece.WithOutline(square));
+                        next.Add(scratch.Reshaped(piece, square));
                     }
                 }
             }

@@ -12,12 +12,12 @@ internal static class PieceEroder
     /// Moves every open edge inward by the agent radius, then keeps eroding edges whose neighbour shrank or vanished
     /// until nothing changes.
     /// </summary>
-    public static List<BuildPiece> Erode(List<BuildPiece> pieces, NavBuildSettings settings)
+    public static List<BuildPiece> Erode(List<BuildPiece> pieces, NavBuildSettings settings, BuildScratch scratch)
     {
-        pieces = ErodeOpen(pieces, settings);
+        pieces = ErodeOpen(pieces, settings, scratch);
         for (int round = 0; round < PieceJoiner.SPLIT_ROUNDS; round++)
         {
-            if (!ErodeUnmet(ref pieces, settings))
+            if (!ErodeUnmet(ref pieces, settings, scratch))
             {
                 break;
             }
@@ -27,7 +27,7 @@ internal static class PieceEroder
     }
 
     /// <summary>Every open edge moves inward by the agent radius; pieces narrower than an agent vanish.</summary>
-    private static List<BuildPiece> ErodeOpen(List<BuildPiece> pieces, NavBuildSettings settings)
+    private static List<BuildPiece> ErodeOpen(List<BuildPiece> pieces, NavBuildSettings settings, BuildScratch scratch)
     {
         float radius = settings.AgentRadius;
         if (radius <= 0f)
@@ -35,12 +35,12 @@ internal static class PieceEroder
             return pieces;
         }
 
-        List<PieceContact> contacts = PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight);
-        Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered = PieceJoiner.Coverage(contacts);
-        HashSet<(int Piece, int Edge)> metAnotherSource = EdgesMeetingAnotherSource(pieces, contacts);
-        var next = new List<BuildPiece>(pieces.Count);
-        var joinedLines = new List<(Vector2 From, Vector2 To)>();
-        var seamLines = new List<(Vector2 From, Vector2 To)>();
+        List<PieceContact> contacts = PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight, scratch);
+        Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered = PieceJoiner.Coverage(contacts, scratch);
+        HashSet<(int Piece, int Edge)> metAnotherSource = EdgesMeetingAnotherSource(pieces, contacts, scratch);
+        List<BuildPiece> next = scratch.Pieces();
+        List<(Vector2 From, Vector2 To)> joinedLines = scratch.Lines();
+        List<(Vector2 From, Vector2 To)> seamLines = scratch.Lines();
         for (int i = 0; i < pieces.Count; i++)
         {
             List<Vector2> outline = pieces[i].Outline;
@@ -52,7 +52,7 @@ internal static class PieceEroder
                 float joined = PieceJoiner.Joined(covered, i, e);
                 if (joined < 0.5f * Vector2.Distance(a, b))
                 {
-                    eroded = ConvexClipper.ClipInside(eroded, a, b, radius);
+                    eroded = ConvexClipper.ClipInside(eroded, a, b, radius, scratch);
                 }
                 else if (metAnotherSource.Contains((i, e)))
                 {
@@ -68,9 +68,12 @@ internal static class PieceEroder
 
             if (eroded.Count >= 3 && ConvexClipper.SignedArea(eroded) >= ConvexClipper.MIN_AREA)
             {
-                next.Add(pieces[i].WithOutline(eroded));
-                next[^1].JoinedLines = [.. joinedLines];
-                next[^1].SeamLines = [.. seamLines];
+                BuildPiece piece = scratch.Reshaped(pieces[i], eroded);
+                piece.JoinedLines = scratch.Lines();
+                piece.JoinedLines.AddRange(joinedLines);
+                piece.SeamLines = scratch.Lines();
+                piece.SeamLines.AddRange(seamLines);
+                next.Add(piece);
             }
 
             joinedLines.Clear();
@@ -80,9 +83,9 @@ internal static class PieceEroder
         return next;
     }
 
-    private static HashSet<(int Piece, int Edge)> EdgesMeetingAnotherSource(List<BuildPiece> pieces, List<PieceContact> contacts)
+    private static HashSet<(int Piece, int Edge)> EdgesMeetingAnotherSource(List<BuildPiece> pieces, List<PieceContact> contacts, BuildScratch scratch)
     {
-        var edges = new HashSet<(int Piece, int Edge)>();
+        HashSet<(int Piece, int Edge)> edges = scratch.Edges();
         foreach (PieceContact c in contacts)
         {
             if (pieces[c.PieceA].Source != pieces[c.PieceB].Source)
@@ -100,7 +103,7 @@ internal static class PieceEroder
     /// cut where the cover ends and its bare part eroded; a seam is eroded once the piece beyond it is gone.
     /// False when nothing changed.
     /// </summary>
-    private static bool ErodeUnmet(ref List<BuildPiece> pieces, NavBuildSettings settings)
+    private static bool ErodeUnmet(ref List<BuildPiece> pieces, NavBuildSettings settings, BuildScratch scratch)
     {
         float radius = settings.AgentRadius;
         if (radius <= 0f)
@@ -110,12 +113,13 @@ internal static class PieceEroder
 
         bool changed = false;
         Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered =
-            PieceJoiner.Coverage(PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight));
-        var split = new List<BuildPiece>(pieces.Count);
+            PieceJoiner.Coverage(PieceContactFinder.Find(pieces, PieceJoiner.EXACT_GAP, settings.StepHeight, scratch), scratch);
+        List<BuildPiece> split = scratch.Pieces();
         for (int i = 0; i < pieces.Count; i++)
         {
             BuildPiece piece = pieces[i];
-            var parts = new List<List<Vector2>> { piece.Outline };
+            List<List<Vector2>> parts = scratch.Outlines();
+            parts.Add(piece.Outline);
             for (int e = 0; e < piece.Outline.Count; e++)
             {
                 Vector2 a = piece.Outline[e];
@@ -133,7 +137,7 @@ internal static class PieceEroder
                     {
                         if (at > PieceJoiner.END_MARGIN && at < length - PieceJoiner.END_MARGIN)
                         {
-                            changed |= PieceJoiner.CutAcross(parts, a + (direction * at), direction);
+                            changed |= PieceJoiner.CutAcross(parts, a + (direction * at), direction, scratch);
                         }
                     }
                 }
@@ -141,12 +145,12 @@ internal static class PieceEroder
 
             foreach (List<Vector2> part in parts)
             {
-                split.Add(piece.WithOutline(part));
+                split.Add(scratch.Reshaped(piece, part));
             }
         }
 
-        covered = PieceJoiner.Coverage(PieceContactFinder.Find(split, PieceJoiner.EXACT_GAP, settings.StepHeight));
-        var next = new List<BuildPiece>(split.Count);
+        covered = PieceJoiner.Coverage(PieceContactFinder.Find(split, PieceJoiner.EXACT_GAP, settings.StepHeight, scratch), scratch);
+        List<BuildPiece> next = scratch.Pieces();
         for (int i = 0; i < split.Count; i++)
         {
             BuildPiece piece = split[i];
@@ -158,14 +162,14 @@ internal static class PieceEroder
                 float joined = PieceJoiner.Joined(covered, i, e);
                 if ((piece.OnJoinedLine(a, b) && joined < 0.5f * Vector2.Distance(a, b)) || (joined <= 0f && piece.OnSeamLine(a, b)))
                 {
-                    eroded = ConvexClipper.ClipInside(eroded, a, b, radius);
+                    eroded = ConvexClipper.ClipInside(eroded, a, b, radius, scratch);
                     changed = true;
                 }
             }
 
             if (eroded.Count >= 3 && ConvexClipper.SignedArea(eroded) >= ConvexClipper.MIN_AREA)
             {
-                next.Add(piece.WithOutline(eroded));
+                next.Add(scratch.Reshaped(piece, eroded));
             }
             else
             {

@@ -24,18 +24,19 @@ internal static class PieceJoiner
     /// Where a neighbour's edge covers only part of an edge, the piece is cut across at the ends of the
     /// covered stretch, so that erosion can shrink the open part and spare the joined part.
     /// </summary>
-    public static List<BuildPiece> SplitAtContactEnds(List<BuildPiece> pieces, NavBuildSettings settings, float gap)
+    public static List<BuildPiece> SplitAtContactEnds(List<BuildPiece> pieces, NavBuildSettings settings, float gap, BuildScratch scratch)
     {
         for (int round = 0; round < SPLIT_ROUNDS; round++)
         {
-            List<PieceContact> contacts = PieceContactFinder.Find(pieces, gap, settings.StepHeight);
-            Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered = Coverage(contacts);
-            var next = new List<BuildPiece>(pieces.Count);
+            List<PieceContact> contacts = PieceContactFinder.Find(pieces, gap, settings.StepHeight, scratch);
+            Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered = Coverage(contacts, scratch);
+            List<BuildPiece> next = scratch.Pieces();
             bool cut = false;
             for (int i = 0; i < pieces.Count; i++)
             {
                 BuildPiece piece = pieces[i];
-                var parts = new List<List<Vector2>> { piece.Outline };
+                List<List<Vector2>> parts = scratch.Outlines();
+                parts.Add(piece.Outline);
                 for (int e = 0; e < piece.Outline.Count; e++)
                 {
                     if (!covered.TryGetValue((i, e), out List<(float From, float To)>? stretches))
@@ -53,7 +54,7 @@ internal static class PieceJoiner
                         {
                             if (at > END_MARGIN && at < length - END_MARGIN)
                             {
-                                cut |= CutAcross(parts, a + (direction * at), direction);
+                                cut |= CutAcross(parts, a + (direction * at), direction, scratch);
                             }
                         }
                     }
@@ -61,7 +62,7 @@ internal static class PieceJoiner
 
                 foreach (List<Vector2> part in parts)
                 {
-                    next.Add(piece.WithOutline(part));
+                    next.Add(scratch.Reshaped(piece, part));
                 }
             }
 
@@ -76,14 +77,14 @@ internal static class PieceJoiner
     }
 
     /// <summary>Cuts every part that the line through the point, square to the direction, crosses.</summary>
-    public static bool CutAcross(List<List<Vector2>> parts, Vector2 point, Vector2 direction)
+    public static bool CutAcross(List<List<Vector2>> parts, Vector2 point, Vector2 direction, BuildScratch scratch)
     {
         bool cut = false;
         float offset = Vector2.Dot(point, direction);
         for (int i = parts.Count - 1; i >= 0; i--)
         {
-            List<Vector2> before = ConvexClipper.Clip(parts[i], -direction, -offset);
-            List<Vector2> after = ConvexClipper.Clip(parts[i], direction, offset);
+            List<Vector2> before = ConvexClipper.Clip(parts[i], -direction, -offset, scratch);
+            List<Vector2> after = ConvexClipper.Clip(parts[i], direction, offset, scratch);
             if (before.Count >= 3 && after.Count >= 3 &&
                 ConvexClipper.SignedArea(before) >= ConvexClipper.MIN_AREA && ConvexClipper.SignedArea(after) >= ConvexClipper.MIN_AREA)
             {
@@ -97,14 +98,14 @@ internal static class PieceJoiner
     }
 
     /// <summary>A thin piece over each tolerated gap, so both sides meet edge to edge.</summary>
-    public static void FillGaps(List<BuildPiece> pieces, NavBuildSettings settings)
+    public static void FillGaps(List<BuildPiece> pieces, NavBuildSettings settings, BuildScratch scratch)
     {
         if (settings.GapTolerance <= FILL_GAP)
         {
             return;
         }
 
-        foreach (PieceContact c in PieceContactFinder.Find(pieces, settings.GapTolerance, settings.StepHeight))
+        foreach (PieceContact c in PieceContactFinder.Find(pieces, settings.GapTolerance, settings.StepHeight, scratch))
         {
             if (c.Gap <= FILL_GAP)
             {
@@ -120,7 +121,11 @@ internal static class PieceJoiner
             Vector2 aEnd = a0 + (da * c.ToA);
             Vector2 bEnd = b0 + (db * c.FromB);
             Vector2 bStart = b0 + (db * c.ToB);
-            var outline = new List<Vector2> { aStart, aEnd, bEnd, bStart };
+            List<Vector2> outline = scratch.Outline();
+            outline.Add(aStart);
+            outline.Add(aEnd);
+            outline.Add(bEnd);
+            outline.Add(bStart);
             ConvexClipper.MakeCounterClockwise(outline);
             ConvexClipper.Tidy(outline);
             if (outline.Count < 3 || ConvexClipper.SignedArea(outline) < ConvexClipper.MIN_AREA * 0.1f)
@@ -134,19 +139,19 @@ internal static class PieceJoiner
             ];
             if (HeightPlane.TryFit(corners, out HeightPlane plane))
             {
-                pieces.Add(new BuildPiece(outline, plane, a.Area, -1));
+                pieces.Add(scratch.Piece(outline, plane, a.Area, -1));
             }
         }
     }
 
     /// <summary>For every edge that meets a neighbour, the merged stretches where it does.</summary>
-    public static Dictionary<(int Piece, int Edge), List<(float From, float To)>> Coverage(List<PieceContact> contacts)
+    public static Dictionary<(int Piece, int Edge), List<(float From, float To)>> Coverage(List<PieceContact> contacts, BuildScratch scratch)
     {
-        var covered = new Dictionary<(int Piece, int Edge), List<(float From, float To)>>();
+        Dictionary<(int Piece, int Edge), List<(float From, float To)>> covered = scratch.Coverage();
         foreach (PieceContact c in contacts)
         {
-            Add(covered, (c.PieceA, c.EdgeA), c.FromA, c.ToA);
-            Add(covered, (c.PieceB, c.EdgeB), c.FromB, c.ToB);
+            Add(covered, (c.PieceA, c.EdgeA), c.FromA, c.ToA, scratch);
+            Add(covered, (c.PieceB, c.EdgeB), c.FromB, c.ToB, scratch);
         }
 
         foreach (List<(float From, float To)> stretches in covered.Values)
@@ -170,11 +175,11 @@ internal static class PieceJoiner
 
         return covered;
 
-        static void Add(Dictionary<(int, int), List<(float, float)>> covered, (int, int) key, float from, float to)
+        static void Add(Dictionary<(int, int), List<(float, float)>> covered, (int, int) key, float from, float to, BuildScratch scratch)
         {
             if (!covered.TryGetValue(key, out List<(float, float)>? list))
             {
-                list = [];
+                list = scratch.Stretches();
                 covered[key] = list;
             }
 

@@ -4,25 +4,27 @@ namespace Timberclimb.Engine.Navigation;
 
 /// <summary>
 /// Buckets of polygons over a uniform grid seen from above, so that nearest-point queries look at a few polygons
-/// instead of all of them. Built once with the mesh; queries only read it.
+/// instead of all of them. Rebuilt with the mesh; queries only read it.
 /// </summary>
 internal sealed class PolygonGrid
 {
-    private readonly Vector2 origin;
-    private readonly float cellSize;
-    private readonly int columns;
-    private readonly int rows;
-    private readonly int[] cellStart;
-    private readonly int[] items;
+    private Vector2 origin;
+    private float cellSize = 1f;
+    private int columns;
+    private int rows;
+    private int[] counts = [0];
+    private int[] cellStart = [0];
+    private int[] items = [];
 
-    public PolygonGrid(NavPolygon[] polygons)
+    /// <summary>Buckets the polygons afresh, reusing the grid's arrays where they are long enough.</summary>
+    public void Rebuild(ReadOnlySpan<NavPolygon> polygons)
     {
         if (polygons.Length == 0)
         {
+            origin = Vector2.Zero;
             cellSize = 1f;
             columns = rows = 0;
-            cellStart = [0];
-            items = [];
+            cellStart[0] = 0;
             return;
         }
 
@@ -43,7 +45,13 @@ internal sealed class PolygonGrid
         columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize) + 1);
         rows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cellSize) + 1);
         int cells = columns * rows;
-        int[] counts = new int[cells + 1];
+        if (counts.Length < cells + 1)
+        {
+            counts = new int[NavCapacity.Grown(cells + 1)];
+            cellStart = new int[counts.Length];
+        }
+
+        Array.Clear(counts, 0, cells + 1);
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < polygons.Length; i++)
@@ -60,7 +68,7 @@ internal sealed class PolygonGrid
                         }
                         else
                         {
-                            items![counts[cell]++] = i;
+                            items[counts[cell]++] = i;
                         }
                     }
                 }
@@ -73,13 +81,14 @@ internal sealed class PolygonGrid
                     counts[k] += counts[k - 1];
                 }
 
-                items = new int[counts[cells]];
-                cellStart = (int[])counts.Clone();
+                if (items.Length < counts[cells])
+                {
+                    items = new int[NavCapacity.Grown(counts[cells])];
+                }
+
+                Array.Copy(counts, cellStart, cells + 1);
             }
         }
-
-        cellStart ??= [0];
-        items ??= [];
     }
 
     /// <summary>The cells that overlap a box seen from above, clamped to the grid; false when it lies outside.</summary>
