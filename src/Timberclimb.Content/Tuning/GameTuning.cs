@@ -57,8 +57,12 @@ public static class GameTuning
     public const float TREE_LEAVES_ROTATIONAL_FORCE = 40f;
 
     // Pickable wood.
-    /// <summary>Copies made when the main scene starts: the most that lie, fly and ride on backs at once, with room to spare.</summary>
-    public const int PICKABLE_WOOD_POOL_COUNT = 150;
+    /// <summary>
+    /// Copies made when the main scene starts: the most that lie, fly and ride on backs at once, with room to spare.
+    /// Six loaded backs and the pieces lying on the slots come to over 300 in a long match; a pool that grows makes
+    /// its copies in the middle of one.
+    /// </summary>
+    public const int PICKABLE_WOOD_POOL_COUNT = 400;
 
     public const float PICKABLE_WOOD_SCALE = 1.3f;
     public const float PICKABLE_WOOD_MASS = 1f;

@@ -46,8 +46,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     private readonly World world;
     private readonly JWorld jitter;
-    private readonly List<RigidBody> bodies = [];
-    private readonly List<Collider> colliders = [];
+    /// <summary>
+    /// Room in the registries made with the world, above what the largest level registers with its pools full: grown
+    /// instead, they would grow in the middle of a match, whenever a level registers more than any before it.
+    /// </summary>
+    private const int REGISTRY_CAPACITY = 4096;
+
+    private readonly List<RigidBody> bodies = new(REGISTRY_CAPACITY);
+    private readonly List<Collider> colliders = new(REGISTRY_CAPACITY);
     private readonly List<RigidBody> dirtyBodies = [];
     private readonly List<Collider> dirtyColliders = [];
     private readonly List<RigidBody> hotBodies = [];

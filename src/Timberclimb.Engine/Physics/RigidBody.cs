@@ -180,7 +180,11 @@ public sealed class RigidBody : Component
     /// <summary>The body in the physics world while the component is active and enabled.</summary>
     internal JBody? Body { get; set; }
 
-    internal List<Collider> Colliders { get; } = [];
+    /// <summary>
+    /// The colliders that move with the body, with room for the first few made with it: left to the first collider
+    /// that joins, the room would be made when a pooled piece first comes into play, in the middle of a match.
+    /// </summary>
+    internal List<Collider> Colliders { get; } = new(4);
 
     internal int RegistryIndex { get; set; } = -1;
 

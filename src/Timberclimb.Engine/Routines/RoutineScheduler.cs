@@ -10,13 +10,19 @@ namespace Timberclimb.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>
+    /// Room made with the scheduler for more routines at once than a match with six characters runs: grown instead,
+    /// the lists would grow in the middle of a match, whenever it ran more routines at once than ever before.
+    /// </summary>
+    private const int CAPACITY = 512;
+
     private readonly World world;
-    private readonly List<TimedRoutine> routines = [];
+    private readonly List<TimedRoutine> routines = new(CAPACITY);
 
     /// <summary>Stacks of stopped routines, lent again to new ones: most routines run once and stop within seconds.</summary>
-    private readonly Stack<List<IEnumerator>> spareStacks = new();
+    private readonly Stack<List<IEnumerator>> spareStacks = new(CAPACITY);
     /// <summary>Ended routines whose handles nobody holds, for the next handle-less start.</summary>
-    private readonly Stack<TimedRoutine> spareRoutines = new();
+    private readonly Stack<TimedRoutine> spareRoutines = new(CAPACITY);
     private int stoppedSinceCompaction;
     private bool inEndOfFramePass;
 
@@ -190,6 +196,10 @@ public sealed class RoutineScheduler
         switch (yielded)
         {
             case WaitSeconds wait:
+                r.Kind = WaitKind.GameTime;
+                r.ResumeAt = clock.Time + wait.Seconds;
+                break;
+            case ReusableWait wait:
                 r.Kind = WaitKind.GameTime;
                 r.ResumeAt = clock.Time + wait.Seconds;
                 break;

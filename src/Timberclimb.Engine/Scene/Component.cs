@@ -154,6 +154,12 @@ public abstract class Component
 
     internal void ForgetRoutine(TimedRoutine routine) => routines?.Remove(routine);
 
+    /// <summary>
+    /// Makes this component's list of routines now, for one that starts routines all through a match (a piece of
+    /// wood that flies, shrinks and waits): made at its first routine, it would be made in the middle of the match.
+    /// </summary>
+    protected void ReserveRoutines(int capacity = 4) => routines ??= new List<TimedRoutine>(capacity);
+
     /// <summary>The frame loop's single way into the component's steps.</summary>
     internal void Run(FrameStep step)
     {

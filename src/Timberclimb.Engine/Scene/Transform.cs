@@ -27,6 +27,12 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, for an object whose children come and go all match
+    /// long (a tree that takes its breaking pieces in): growing the list then would be garbage in the middle of it.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Transform Root
     {
         get

@@ -31,6 +31,9 @@ public sealed class EnemyController : Component, IUpdatable
     private const float TREE_STAND_OFF = 2f;
 
     public Character character = null!;
+
+    /// <summary>This opponent's walk across a bridge, kept for the next one (see <see cref="GMgr.MoveEnemyToNextPlatform"/>).</summary>
+    internal BridgeCrossing? crossing;
     public float woodPickupSearchDefaultRadius = 6f;
     public float treeSearchDefaultRadius = 8f;
     public float searchRadiusIncreaseAmount = 2f;

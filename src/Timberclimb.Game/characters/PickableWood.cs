@@ -46,11 +46,22 @@ public sealed class PickableWood : PoolableObject, IUpdatable
 
     public float CanBePickedUpTimer { get; set; }
 
-    private readonly List<CurveFlight> flights = [];
-    private readonly DelayedCalls delays = new();
-    private WaitSeconds? despawnWait;
-    private Action? showTrail;
-    private Action? despawnNow;
+    private readonly List<CurveFlight> flights = [new CurveFlight()];
+    private readonly DelayedCalls delays = new(ready: 2);
+    private readonly ReusableWait despawnWait = new();
+    private readonly Action showTrail;
+    private readonly Action despawnNow;
+
+    /// <summary>
+    /// A piece's first flight, its delays and the calls they make are made with the piece, not the first time it is
+    /// thrown in the middle of a match.
+    /// </summary>
+    public PickableWood()
+    {
+        showTrail = ShowTrail;
+        despawnNow = DespawnImmediately;
+        ReserveRoutines();
+    }
 
     public void Initialize(CharacterColor color, ColorTheme theme)
     {
@@ -116,7 +127,7 @@ public sealed class PickableWood : PoolableObject, IUpdatable
     }
 
     /// <summary>Shows the trail again a moment later, so it does not streak from where the piece was before.</summary>
-    public IEnumerator ActivateTrail() => delays.Take(Const.WFS.POINT_TWO_SECOND, showTrail ??= ShowTrail);
+    public IEnumerator ActivateTrail() => delays.Take(Const.WFS.POINT_TWO_SECOND, showTrail);
 
     /// <summary>A flight of this piece along a curve (see <see cref="CurveFlight"/>), in one of its own flights that is over.</summary>
     public IEnumerator Fly(Vector3 cPoint, Vector3 targetPos, float duration, AnimationCurve curve, bool worldSpace)
@@ -155,13 +166,9 @@ public sealed class PickableWood : PoolableObject, IUpdatable
 
     public IEnumerator Despawn(float delay)
     {
-        // Pieces despawn after the same flight time every time: the wait is made once for that time.
-        if (despawnWait == null || despawnWait.Seconds != delay)
-        {
-            despawnWait = new WaitSeconds(delay);
-        }
-
-        return delays.Take(despawnWait, despawnNow ??= DespawnImmediately);
+        // The piece's own wait, made with it and read when the delay starts.
+        despawnWait.Seconds = delay;
+        return delays.Take(despawnWait, despawnNow);
     }
 
     public void DespawnImmediately()

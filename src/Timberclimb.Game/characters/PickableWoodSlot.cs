@@ -22,8 +22,15 @@ public sealed class PickableWoodSlot : Component
     private const float DEFAULT_RESPAWN_SECONDS = 6f;
 
     private readonly DelayedCalls respawnDelays = new();
-    private WaitSeconds? respawnWait;
-    private Action? spawnNow;
+    private readonly ReusableWait respawnWait = new();
+    private readonly Action spawnNow;
+
+    /// <summary>The call the slot hands to its respawn delay is made with it, not when its first piece is taken.</summary>
+    public PickableWoodSlot()
+    {
+        spawnNow = SpawnImmediately;
+        ReserveRoutines();
+    }
 
     public SceneObject? debugVisibleObject;
     public Platform? platform;
@@ -100,14 +107,9 @@ public sealed class PickableWoodSlot : Component
 
     public IEnumerator RespawnWoodDelay()
     {
-        // The platform's respawn time rarely changes: the wait is made again only when it does.
-        float seconds = platform != null ? platform.woodRespawnSeconds : DEFAULT_RESPAWN_SECONDS;
-        if (respawnWait == null || respawnWait.Seconds != seconds)
-        {
-            respawnWait = new WaitSeconds(seconds);
-        }
-
-        return respawnDelays.Take(respawnWait, spawnNow ??= SpawnImmediately);
+        // The slot's own wait, read when the delay starts: set again each time, it follows the platform's respawn time.
+        respawnWait.Seconds = platform != null ? platform.woodRespawnSeconds : DEFAULT_RESPAWN_SECONDS;
+        return respawnDelays.Take(respawnWait, spawnNow);
     }
 
     protected override void OnCreate()

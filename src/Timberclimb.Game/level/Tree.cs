@@ -4,7 +4,6 @@ using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Physics;
-using Timberclimb.Engine.Routines;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.Tweening;
 
@@ -32,6 +31,10 @@ public sealed class Tree : Component
     internal Vector3 defaultScale;
 
     private bool defaultScaleTaken;
+    private TreeRegrowth regrowth = new();
+
+    /// <summary>A tree falls and grows again all match long: what its regrowth needs is made with it.</summary>
+    public Tree() => ReserveRoutines();
 
     public CharacterColor Color { get; set; }
 
@@ -147,11 +150,22 @@ public sealed class Tree : Component
 
     public IEnumerator Respawn()
     {
-        yield return new WaitSeconds(GameRandom.Range(MIN_RESPAWN_SECONDS, MAX_RESPAWN_SECONDS));
-        Refill();
+        // A tree felled again while it still waits to grow (it should not be) gets a regrowth of its own.
+        if (regrowth.IsBusy)
+        {
+            regrowth = new TreeRegrowth();
+        }
+
+        return regrowth.Set(this, MIN_RESPAWN_SECONDS, MAX_RESPAWN_SECONDS);
     }
 
-    protected override void OnCreate() => TakeDefaultScale();
+    protected override void OnCreate()
+    {
+        TakeDefaultScale();
+
+        // Broken pieces hang from the tree itself while they fly and shrink.
+        Transform.ReserveChildren(Transform.ChildCount + woods.Length);
+    }
 
     /// <summary>
     /// The size as made, taken once: at creation, or at a colouring that comes first (parents are created before

@@ -25,9 +25,17 @@ public sealed class Wood : Component
     internal Quaternion rbDefaultLocalRot = Quaternion.Identity;
 
     private bool partsFound;
-    private Action? putAway;
-    private Action? shrinkAway;
+    private readonly Action putAway;
+    private readonly Action shrinkAway;
     private readonly DelayedCalls delays = new();
+
+    /// <summary>The calls the piece hands to its delays and tweens are made with it, not when it first breaks off.</summary>
+    public Wood()
+    {
+        putAway = PutAway;
+        shrinkAway = ShrinkAway;
+        ReserveRoutines();
+    }
 
     public CharacterColor Color { get; set; }
 
@@ -77,9 +85,9 @@ public sealed class Wood : Component
     /// where it is until its tree grows again (<see cref="ResetObject"/> hangs it back): left to fall, it would go on
     /// falling through the void under the level, at the physics' cost, for the rest of the match.
     /// </summary>
-    public IEnumerator Despawn() => delays.Take(Const.WFS.POINT_SEVEN_SECOND, shrinkAway ??= ShrinkAway);
+    public IEnumerator Despawn() => delays.Take(Const.WFS.POINT_SEVEN_SECOND, shrinkAway);
 
-    private void ShrinkAway() => Transform.TweenScale(0f, SHRINK_SECONDS).OnComplete(putAway ??= PutAway);
+    private void ShrinkAway() => Transform.TweenScale(0f, SHRINK_SECONDS).OnComplete(putAway);
 
     /// <summary>
     /// Takes the piece's own parts and the rigid body's pose as made. A tree may colour its pieces before their

@@ -310,18 +310,26 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
             return;
         }
 
+        // One crossing per opponent, taken again for every bridge; a new one only if the last is somehow still under way.
+        if (enemyController.crossing is not { IsUnderWay: false } crossing)
+        {
+            crossing = enemyController.crossing = new BridgeCrossing();
+        }
+
+        crossing.Set(this, c, bridge, flat, climb);
+
         // Tied to the bridge: a crossing still under way when its level is unloaded must not reach the next level.
         Tween.Sequence()
             .SetLink(bridge.SceneObject)
-            .AppendCallback(() => Face(c, flat))
+            .AppendCallback(crossing.FaceFlat)
             .Append(c.Transform.TweenPosition(drainPosition, 0.3f).SetEase(Ease.Linear))
-            .AppendCallback(() => Face(c, flat))
+            .AppendCallback(crossing.FaceFlat)
             .Append(c.Transform.TweenPosition(waypoints[0].Transform.Position, 0.2f).SetEase(Ease.Linear))
-            .AppendCallback(() => Face(c, climb))
+            .AppendCallback(crossing.FaceClimb)
             .Append(c.Transform.TweenPosition(waypoints[1].Transform.Position, 1.7f).SetEase(Ease.Linear))
             .Append(c.Transform.TweenPosition(waypoints[2].Transform.Position, 0.2f).SetEase(Ease.Linear))
-            .AppendCallback(() => Face(c, flat))
-            .OnComplete(() => ConnectCharacterToPlatform(c, bridge.NextPlatform, bridge));
+            .AppendCallback(crossing.FaceFlat)
+            .OnComplete(crossing.Arrive);
     }
 
     public bool IsPlayerColor(CharacterColor color) => color == CharacterColor_Player;
@@ -411,7 +419,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         return length > NORMALIZE_EPSILON ? v / length : Vector3.Zero;
     }
 
-    private static void Face(Character c, Quaternion rotation)
+    internal static void Face(Character c, Quaternion rotation)
     {
         c.Transform.Rotation = rotation;
         c.targetRotation = rotation;

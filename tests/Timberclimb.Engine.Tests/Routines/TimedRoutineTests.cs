@@ -115,6 +115,26 @@ public sealed class TimedRoutineTests
         Assert.Equal([4, -4], log);
     }
 
+    [Fact]
+    public void A_reusable_wait_waits_the_length_set_before_each_yield()
+    {
+        var wait = new ReusableWait();
+        float[] lengths = [0.3f, 0.5f, 0.1f];
+
+        IEnumerator Body(Action mark)
+        {
+            foreach (float seconds in lengths)
+            {
+                wait.Seconds = seconds;
+                yield return wait;
+                mark();
+            }
+        }
+
+        // At 0.1 s frames: 0.3 s after the start, then 0.5 s and 0.1 s after each resumption.
+        Assert.Equal([3, 8, 9], ResumeFrames(Body, 1f, 12));
+    }
+
     public static TheoryData<string> Endings => new() { "destroy", "deactivate parent", "stop all", "stop one" };
 
     [Theory]

@@ -76,6 +76,9 @@ public sealed class LevelCompletedDialog : BaseDialog
     private Sequence phase1Sequence;
     private TimedRoutine? earnedCounter;
     private int shownMultiplier = -1;
+
+    // The amount under each multiplier, formatted once a dialog: the needle swings over the same few again and again.
+    private readonly string?[] amountTexts = new string?[MAX_MULTIPLIER + 1];
     private bool choiceMade;
 
     /// <summary>Where the needle stands on the bar, and so which label pulses.</summary>
@@ -202,6 +205,8 @@ public sealed class LevelCompletedDialog : BaseDialog
         }
 
         Logs.I("MoneyCollectedthisRouns: " + MoneyCollectedThisRound);
+        Array.Clear(amountTexts);
+        shownMultiplier = -1;
         if (CoinsTitleText != null)
         {
             CoinsTitleText.Text = CaptionFor(Storage.LevelTotal.Value);
@@ -265,6 +270,14 @@ public sealed class LevelCompletedDialog : BaseDialog
         }
     }
 
+    private string AmountText(int multiplier)
+    {
+        long amount = MoneyCollectedThisRound * multiplier;
+        return (uint)multiplier < (uint)amountTexts.Length
+            ? amountTexts[multiplier] ??= TarnelMathUtils.FormatNumber(amount)
+            : TarnelMathUtils.FormatNumber(amount);
+    }
+
     /// <summary>The parts pop in one after the other, the coins count up, and the decline button arrives last.</summary>
     public void ShowPhase1()
     {
@@ -303,7 +316,7 @@ public sealed class LevelCompletedDialog : BaseDialog
         if (XAmountText != null && multiplier != shownMultiplier)
         {
             shownMultiplier = multiplier;
-            XAmountText.Text = TarnelMathUtils.FormatNumber(MoneyCollectedThisRound * multiplier);
+            XAmountText.Text = AmountText(multiplier);
         }
     }
 
