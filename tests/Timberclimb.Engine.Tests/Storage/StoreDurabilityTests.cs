@@ -1,28 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Timberclimb.Engine.Storage;
+using Timberclimb.Engine.Tests.Probes;
 
 namespace Timberclimb.Engine.Tests.Storage;
 
 public sealed class StoreDurabilityTests : IDisposable
 {
-    // Guards against a hung child or build only; nothing here measures speed.
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
-
     private readonly TempFolder folder = new();
 
     [Fact]
     public async Task WritesSurviveAKillRightAfterTheyReturn()
     {
         const int count = 500;
-        string probe = await BuildProbe();
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            ArgumentList = { probe, folder.Path, count.ToString(CultureInfo.InvariantCulture) },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        string probe = await ProbeProgram.Build("Timberclimb.StoreProbe");
+        ProcessStartInfo start = ProbeProgram.StartInfo(probe, folder.Path, count.ToString(CultureInfo.InvariantCulture));
 
         string? line;
         string errors;
@@ -31,7 +23,7 @@ public sealed class StoreDurabilityTests : IDisposable
             Task<string> stderr = child.StandardError.ReadToEndAsync();
             try
             {
-                line = await child.StandardOutput.ReadLineAsync().WaitAsync(Patience);
+                line = await child.StandardOutput.ReadLineAsync().WaitAsync(ProbeProgram.Patience);
             }
             finally
             {
@@ -53,41 +45,4 @@ public sealed class StoreDurabilityTests : IDisposable
     }
 
     public void Dispose() => folder.Dispose();
-
-    /// <summary>Builds the probe in this test run's configuration, so it always runs the current engine.</summary>
-    private static async Task<string> BuildProbe()
-    {
-        string project = Path.Combine(RepositoryRoot(), "tests", "Timberclimb.StoreProbe", "Timberclimb.StoreProbe.csproj");
-        string configuration = typeof(StoreDurabilityTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            // No build servers: a lingering one would hold our output pipe open and keep the read below waiting.
-            ArgumentList = { "build", project, "-c", configuration, "-t:Build", "-getProperty:TargetPath", "--disable-build-servers", "-nologo" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using Process build = Process.Start(start)!;
-        Task<string> output = build.StandardOutput.ReadToEndAsync();
-        Task<string> errors = build.StandardError.ReadToEndAsync();
-        await build.WaitForExitAsync().WaitAsync(Patience);
-        string path = (await output).Trim();
-        Assert.True(build.ExitCode == 0 && File.Exists(path), $"building the probe failed: {path} {await errors}");
-        return path;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Timberclimb.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException($"No Timberclimb.sln above {AppContext.BaseDirectory}");
-    }
-
-    private static string DotnetHost() =>
-        Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
 }
