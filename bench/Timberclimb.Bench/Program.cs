@@ -1,3 +1,5 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Timberclimb.Window;
 
@@ -19,7 +21,16 @@ public static class Program
             return WindowGame.Run(new WindowOptions { RenderBenchmark = true, Seed = 1 });
         }
 
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, AsTheGameRuns());
         return 0;
     }
+
+    /// <summary>
+    /// Every job runs the code as the game's executable runs it: that compiles loops optimised at once and without the
+    /// profiling tier (see its project file), and the frame loop is slower by a third without those settings.
+    /// </summary>
+    private static IConfig AsTheGameRuns() => DefaultConfig.Instance.AddJob(Job.Default
+        .WithEnvironmentVariable("DOTNET_TieredPGO", "0")
+        .WithEnvironmentVariable("DOTNET_TC_QuickJitForLoops", "0")
+        .AsDefault());
 }

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         Flush();
         if (body.Body != null)
         {
-            SyncBody(body);
+            SyncBody(body, evenWithoutColliders: true);
         }
     }
 
@@ -127,11 +127,15 @@ public sealed partial class PhysicsWorld
         fullSyncNeeded = false;
     }
 
-    /// <summary>Follows the body's transform if something moved it; true when it had moved.</summary>
-    private bool SyncBody(RigidBody body)
+    /// <summary>
+    /// Follows the body's transform if something moved it; true when it had moved. A kinematic body with no collider
+    /// (a piece riding in a stack: dozens of them move every frame) is left where it was until it gets a collider or
+    /// is asked where it is (<paramref name="evenWithoutColliders"/>): nothing can touch it meanwhile.
+    /// </summary>
+    private bool SyncBody(RigidBody body, bool evenWithoutColliders = false)
     {
         Transform t = body.Transform;
-        if (t.Version == body.SyncedVersion)
+        if (t.Version == body.SyncedVersion || (!evenWithoutColliders && body.IsKinematic && body.Colliders.Count == 0))
         {
             return false;
         }

@@ -214,6 +214,12 @@ public sealed partial class PhysicsWorld
         c.SyncedLocalPosition = c.Transform.LocalPosition;
         c.SyncedLocalRotation = c.Transform.LocalRotation;
         c.SyncedLocalScale = c.Transform.LocalScale;
+        if (body is { Body: not null, Colliders.Count: 0 })
+        {
+            // A body without colliders may not have followed its transform (see SyncBody).
+            SyncBody(body, evenWithoutColliders: true);
+        }
+
         body?.Colliders.Add(c);
         RefreshShape(c);
     }

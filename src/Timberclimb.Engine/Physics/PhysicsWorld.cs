@@ -87,6 +87,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = Layers,
             CcdVelocityThreshold = CONTINUOUS_COLLISION_SPEED,
+            // A second continuous pass catches what the first pass's answers throw into something else; further
+            // passes found nothing more for falling and thrown pieces, and each one re-files every fast body.
+            CcdIterations = 2,
         };
         // Set while the tree is empty, so that no pair list has to be rebuilt.
         jitter.DynamicTree.Filter = MayTouch;

@@ -220,6 +220,33 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_piece_carried_without_its_collider_is_where_its_transform_is_as_soon_as_it_is_asked_or_collides_again()
+    {
+        // As a piece rides in a character's stack: kinematic, its collider off, under a carrier that walks.
+        SceneObject carrier = scene.Object("carrier", new Vector3(-5f, 1f, 0f));
+        RigidBody piece = scene.Piece("piece", new Vector3(-5f, 1f, 0f), new Vector3(0.5f), kinematic: true);
+        piece.Transform.SetParent(carrier.Transform, keepWorldPose: true);
+        BoxCollider collider = piece.GetComponent<BoxCollider>()!;
+        collider.Enabled = false;
+        scene.Steps(2);
+        for (int i = 0; i < 50; i++)
+        {
+            carrier.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.Equal(new Vector3(0f, 1f, 0f), piece.Position, new Vector3Tolerance(1e-4f));
+
+        carrier.Transform.Position = new Vector3(3f, 1f, 0f);
+        collider.Enabled = true;
+        var hits = new Collider[4];
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(3f, 1f, 0f), 0.1f, hits));
+        Assert.Same(collider, hits[0]);
+        Assert.True(scene.Physics.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(3.75f, hit.Distance, 3); // the top face, a quarter above its middle
+    }
+
+    [Fact]
     public void Colliders_move_with_the_nearest_body_above_them_as_bodies_come_and_go()
     {
         RigidBody outer = scene.Piece("outer", Vector3.Zero, Vector3.One, kinematic: true);
