@@ -19,6 +19,12 @@ namespace Timberclimb.Engine.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>
+    /// Room in the frame's step lists made with the world, above the stepping components of the largest level with
+    /// the pool's pieces in play: grown instead, they would grow in the middle of the match that first has more.
+    /// </summary>
+    private const int FRAME_STEP_CAPACITY = 2048;
+
     private static World? current;
 
     private readonly List<SceneObject> building = [];
@@ -27,9 +33,9 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject Target, float At)> delayedDestroys = [];
-    private readonly List<IUpdatable> updatables = [];
-    private readonly List<ILateUpdatable> lateUpdatables = [];
-    private readonly List<IPhysicsStepper> physicsSteppers = [];
+    private readonly List<IUpdatable> updatables = new(FRAME_STEP_CAPACITY);
+    private readonly List<ILateUpdatable> lateUpdatables = new(FRAME_STEP_CAPACITY);
+    private readonly List<IPhysicsStepper> physicsSteppers = new(FRAME_STEP_CAPACITY);
     private readonly Action<Exception, string> reportException;
     private readonly bool ownsStore;
     private int recipeDepth;

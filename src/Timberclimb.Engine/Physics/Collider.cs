@@ -120,7 +120,14 @@ public abstract class Collider : Component
 
     protected sealed override void OnEnabled()
     {
-        Simulation ??= PhysicsWorld.Of(SceneObject.World!);
+        if (Simulation == null)
+        {
+            Simulation = PhysicsWorld.Of(SceneObject.World!);
+            // Made with the collider (at level load for a level's, with the pool for its pieces'), so that one that
+            // first comes into play, or grows in from nothing, in the middle of a match builds no shape then.
+            SpareShape = CreateShape();
+        }
+
         Simulation.MarkDirty(this);
     }
 

@@ -221,6 +221,15 @@ public sealed partial class PhysicsWorld
         }
 
         body?.Colliders.Add(c);
+        // Made now, at registration (a level's colliders register as it loads), so that a tree that grows in from
+        // nothing in the middle of a match stands on a body it already has.
+        if (body == null)
+        {
+            c.StaticBody = CreateStaticBody(c);
+            staticBodyCount++;
+            KeepSpareBodies();
+        }
+
         RefreshShape(c);
     }
 
@@ -231,6 +240,7 @@ public sealed partial class PhysicsWorld
         {
             ParkJitterBody(c.StaticBody);
             c.StaticBody = null;
+            staticBodyCount--;
         }
 
         c.Attached?.Colliders.Remove(c);
@@ -286,7 +296,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            carrier = c.StaticBody ??= CreateStaticBody(c);
+            carrier = c.StaticBody!;
         }
 
         try
@@ -344,17 +354,57 @@ public sealed partial class PhysicsWorld
         return sb;
     }
 
+    /// <summary>
+    /// Counts a new rigid body in (at its first enabling, which for a level's bodies and the pool's pieces is at
+    /// load): the world keeps at least one Jitter body for every rigid body there is, parked while unused, so that
+    /// pieces coming into play in the middle of a match, however many at once, never make a new one.
+    /// </summary>
+    internal void ReserveBody()
+    {
+        reservedBodies++;
+        KeepSpareBodies();
+    }
+
+    /// <summary>Counts a destroyed rigid body out; its Jitter body stays parked for the next level's bodies.</summary>
+    internal void ReleaseBody() => reservedBodies--;
+
     /// <summary>A Jitter body as a new one starts: dynamic, awake, at the origin, still and without shapes.</summary>
     private JBody RentJitterBody()
     {
         if (!spareJitterBodies.TryPop(out JBody? jb))
         {
-            return jitter.CreateRigidBody();
+            jb = NewJitterBody();
         }
 
         jb.MotionType = MotionType.Dynamic;
         jb.Position = JVector.Zero;
         jb.Orientation = JQuaternion.Identity;
+        return jb;
+    }
+
+    /// <summary>Parks new Jitter bodies until there is one for every rigid body and every static collider.</summary>
+    private void KeepSpareBodies()
+    {
+        while (jitterBodyCount < reservedBodies + staticBodyCount)
+        {
+            ParkJitterBody(NewJitterBody());
+        }
+    }
+
+    /// <summary>
+    /// A new Jitter body with room for two shapes (a piece's solid box and its pickup volume), made by putting in two
+    /// placeholders and taking them out: its shape list starts with room for one and would grow when the piece
+    /// first comes into play.
+    /// </summary>
+    private JBody NewJitterBody()
+    {
+        jitterBodyCount++;
+        JBody jb = jitter.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        jb.AddShape(shapeRoom[0], MassInertiaUpdateMode.Preserve);
+        jb.AddShape(shapeRoom[1], MassInertiaUpdateMode.Preserve);
+        jb.RemoveShape(shapeRoom[1], MassInertiaUpdateMode.Preserve);
+        jb.RemoveShape(shapeRoom[0], MassInertiaUpdateMode.Preserve);
         return jb;
     }
 

@@ -52,6 +52,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     /// </summary>
     private const int REGISTRY_CAPACITY = 4096;
 
+    /// <summary>
+    /// Shapes the broad phase's tree has room for from the start, above the shapes of the largest level with the
+    /// pool's pieces in play: the tree doubles its nodes when it runs out, and would do so in the middle of the
+    /// match that first needs more.
+    /// </summary>
+    private const int TREE_CAPACITY = 2048;
+
     private readonly List<RigidBody> bodies = new(REGISTRY_CAPACITY);
     private readonly List<Collider> colliders = new(REGISTRY_CAPACITY);
     private readonly List<RigidBody> dirtyBodies = [];
@@ -66,6 +73,19 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     /// hundred in a match, and a new Jitter body for each would be garbage every time.
     /// </summary>
     private readonly Stack<Jitter2.Dynamics.RigidBody> spareJitterBodies = new();
+
+    /// <summary>Placeholders that give each new Jitter body room for two shapes.</summary>
+    private readonly Jitter2.Collision.Shapes.SphereShape[] shapeRoom = [new(0.5f), new(0.5f)];
+
+    /// <summary>Jitter bodies this world made, in use or parked.</summary>
+    private int jitterBodyCount;
+
+    /// <summary>Rigid body components that were enabled at least once and are not destroyed.</summary>
+    private int reservedBodies;
+
+    /// <summary>Registered colliders on no body, each standing on a static Jitter body of its own.</summary>
+    private int staticBodyCount;
+
     private readonly TriggerTracker triggers;
     private readonly QueryBuffer queryBuffer = new();
     private readonly Jitter2.Collision.DynamicTree.RayCastFilterPre rayPreFilter;
@@ -91,6 +111,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             // passes found nothing more for falling and thrown pieces, and each one re-files every fast body.
             CcdIterations = 2,
         };
+        MakeTreeRoom(jitter.DynamicTree);
         // Set while the tree is empty, so that no pair list has to be rebuilt.
         jitter.DynamicTree.Filter = MayTouch;
         triggers = new TriggerTracker(world);
@@ -271,6 +292,26 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     }
 
     /// <summary>
+    /// Grows the tree's node storage (and its proxy set) to <see cref="TREE_CAPACITY"/> shapes by putting in that many
+    /// boxes and taking them out again: the nodes stay, free for the shapes to come.
+    /// </summary>
+    private static void MakeTreeRoom(Jitter2.Collision.DynamicTree tree)
+    {
+        var room = new TreeRoom[TREE_CAPACITY];
+        for (int i = 0; i < room.Length; i++)
+        {
+            // Apart from each other, so that the boxes make no pairs.
+            room[i] = new TreeRoom(new Vector3(i * 4f, 0f, 0f));
+            tree.AddProxy(room[i], active: false);
+        }
+
+        foreach (TreeRoom box in room)
+        {
+            tree.RemoveProxy(box);
+        }
+    }
+
+    /// <summary>
     /// Which pairs the broad phase keeps for the solver. Triggers never push (their overlaps are found by their own
     /// queries), two shapes of one body never meet, and two static colliders never move: leaving those pairs out
     /// keeps the list that every step walks short, however many pieces lie about with their pickup volumes. Only
@@ -292,4 +333,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     // A ray that starts inside a collider does not hit it; Jitter reports those with a zero normal.
     private bool AcceptRayHit(Jitter2.Collision.DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
+
+    /// <summary>A unit box that holds a place in the broad phase's tree while the world is made.</summary>
+    private sealed class TreeRoom(Vector3 at) : IDynamicTreeProxy
+    {
+        public int NodePtr { get; set; } = -1;
+
+        public int SetIndex { get; set; } = -1;
+
+        public JVector Velocity => JVector.Zero;
+
+        public JBoundingBox WorldBoundingBox { get; } = new(at, at + Vector3.One);
+    }
 }

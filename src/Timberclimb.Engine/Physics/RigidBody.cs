@@ -324,7 +324,12 @@ public sealed class RigidBody : Component
 
     protected override void OnEnabled()
     {
-        Simulation ??= PhysicsWorld.Of(SceneObject.World!);
+        if (Simulation == null)
+        {
+            Simulation = PhysicsWorld.Of(SceneObject.World!);
+            Simulation.ReserveBody();
+        }
+
         Simulation.MarkDirty(this);
     }
 
@@ -335,7 +340,11 @@ public sealed class RigidBody : Component
         Simulation?.MarkDirty(this);
     }
 
-    protected override void OnDestroyed() => Simulation?.MarkDirty(this);
+    protected override void OnDestroyed()
+    {
+        Simulation?.MarkDirty(this);
+        Simulation?.ReleaseBody();
+    }
 
     /// <summary>
     /// The body in the physics world, after pending additions and removals were applied and a moved transform was read

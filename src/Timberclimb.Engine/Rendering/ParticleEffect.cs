@@ -136,6 +136,17 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>
+    /// Makes the buffer for the children now, with room for them: made at the first play, it would be made when a
+    /// bridge is completed, in the middle of a match.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        childBuffer = [];
+        SceneObject.GetComponentsInChildren(childBuffer);
+        childBuffer.Clear();
+    }
+
     protected override void OnEnabled() => Registry.ParticleList.Add(this);
 
     protected override void OnDisabled() => Registry.ParticleList.Remove(this);

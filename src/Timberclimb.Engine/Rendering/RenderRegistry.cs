@@ -9,6 +9,15 @@ namespace Timberclimb.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
+    /// <summary>
+    /// Room made with the registry, above what the largest level shows with the pool's pieces in play (each piece has
+    /// a mesh, a trail and an outline): grown instead, the lists would grow when a match first shows more pieces at
+    /// once than any before it.
+    /// </summary>
+    private const int RENDERER_CAPACITY = 4096;
+
+    private const int EFFECT_CAPACITY = 1024;
+
     private static readonly ConditionalWeakTable<World, RenderRegistry> BY_WORLD = [];
 
     private RenderRegistry()
@@ -47,13 +56,13 @@ public sealed class RenderRegistry
 
     internal List<Camera> CameraList { get; } = [];
 
-    internal List<Renderer> RendererList { get; } = [];
+    internal List<Renderer> RendererList { get; } = new(RENDERER_CAPACITY);
 
-    internal List<TrailRenderer> TrailList { get; } = [];
+    internal List<TrailRenderer> TrailList { get; } = new(EFFECT_CAPACITY);
 
-    internal List<ParticleEffect> ParticleList { get; } = [];
+    internal List<ParticleEffect> ParticleList { get; } = new(EFFECT_CAPACITY);
 
-    internal List<OutlineEffect> OutlineList { get; } = [];
+    internal List<OutlineEffect> OutlineList { get; } = new(EFFECT_CAPACITY);
 
     public static RenderRegistry Of(World world)
     {

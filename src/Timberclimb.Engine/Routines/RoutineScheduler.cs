@@ -16,6 +16,15 @@ public sealed class RoutineScheduler
     /// </summary>
     private const int CAPACITY = 512;
 
+    /// <summary>
+    /// Stacks and handle-less routines made with the scheduler, above the hundred or so a match runs at once: made
+    /// on demand, each would be made when a match first ran more routines at once than any before it.
+    /// </summary>
+    private const int PREPARED = 160;
+
+    /// <summary>Room in a prepared stack: a routine with the nested iterators it waits on.</summary>
+    private const int STACK_DEPTH = 4;
+
     private readonly World world;
     private readonly List<TimedRoutine> routines = new(CAPACITY);
 
@@ -26,7 +35,15 @@ public sealed class RoutineScheduler
     private int stoppedSinceCompaction;
     private bool inEndOfFramePass;
 
-    internal RoutineScheduler(World world) => this.world = world;
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < PREPARED; i++)
+        {
+            spareStacks.Push(new List<IEnumerator>(STACK_DEPTH));
+            spareRoutines.Push(TimedRoutine.Spare());
+        }
+    }
 
     /// <summary>Routines that are still running.</summary>
     public int RunningCount => routines.Count - stoppedSinceCompaction;

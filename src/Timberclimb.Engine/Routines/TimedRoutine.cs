@@ -24,6 +24,9 @@ public sealed class TimedRoutine
     {
     }
 
+    /// <summary>A handle-less routine that has not run yet, kept by the scheduler for its next start.</summary>
+    internal static TimedRoutine Spare() => new() { Reusable = true };
+
     public Component? Owner { get; private set; }
 
     /// <summary>True for a routine whose handle was never given out: once it has ended, the scheduler reuses it.</summary>

@@ -29,7 +29,10 @@ public sealed class CharacterBagpack : Component
 
     public Character? character;
 
-    private readonly Stack<PickableWood> pickableWoodStack = new();
+    /// <summary>Room for the pieces a back-pack holds at its fullest in a match, so that a fuller one grows nothing.</summary>
+    private const int STACK_CAPACITY = 128;
+
+    private readonly Stack<PickableWood> pickableWoodStack = new(STACK_CAPACITY);
     private readonly float ySpace = 0.23f;
 
     private bool IsPlayer => character != null && character.isPlayer;

@@ -32,8 +32,11 @@ public sealed class EnemyController : Component, IUpdatable
 
     public Character character = null!;
 
-    /// <summary>This opponent's walk across a bridge, kept for the next one (see <see cref="GMgr.MoveEnemyToNextPlatform"/>).</summary>
-    internal BridgeCrossing? crossing;
+    /// <summary>
+    /// This opponent's walk across a bridge, kept for the next one (see <see cref="GMgr.MoveEnemyToNextPlatform"/>);
+    /// made with the opponent, so that its first bridge makes none.
+    /// </summary>
+    internal BridgeCrossing crossing = new();
     public float woodPickupSearchDefaultRadius = 6f;
     public float treeSearchDefaultRadius = 8f;
     public float searchRadiusIncreaseAmount = 2f;

@@ -44,6 +44,9 @@ public sealed class Bridge : Component
     public Transform cameraFinishTransform = null!;
     public BridgePlatformActivatorCanvas platformActivatorCanvas = null!;
 
+    /// <summary>The level the bridge belongs to, which keeps collapsing bridges ready; none for a bridge on its own.</summary>
+    private Level? level;
+
     /// <summary>The platform the bridge leaves from.</summary>
     public Platform CurrentPlatform { get; private set; } = null!;
 
@@ -139,30 +142,27 @@ public sealed class Bridge : Component
     /// <summary>Pieces still missing at a drain factor of 1; opponents compare their load with it.</summary>
     public int RemainingWoodToCollect() => RequiredWood - (int)(Progress * RequiredWood);
 
-    /// <summary>Drops the bridge: a subdivided copy in its colour falls apart where it stood, and the bridge itself goes.</summary>
+    /// <summary>
+    /// Drops the bridge: a subdivided copy in its colour falls apart where it stood, and the bridge itself goes. The
+    /// copy is one of the level's ready ones; a break that finds them all still falling gets one built for it.
+    /// </summary>
     public void BreakBridge()
     {
-        Template? template = Const.Templates.subdividedBridge;
-        if (template == null)
+        SubdividedBridge? segments = level?.TakeCollapsingBridge();
+        if (segments == null)
         {
-            Logs.I($"Bridge \"{Name}\" cannot collapse: no subdivided bridge template is set.");
-        }
-        else
-        {
-            SceneObject segments = template.Instantiate(Transform.Position, Transform.Rotation);
-            SubdividedBridge? subdivided = segments.GetComponent<SubdividedBridge>();
-            if (subdivided != null && ColorTheme != null)
+            Template? template = Const.Templates.subdividedBridge;
+            if (template == null)
             {
-                foreach (MeshRenderer renderer in subdivided.meshRenderers)
-                {
-                    if (renderer != null)
-                    {
-                        renderer.Material = ColorTheme.bridgeMaterial;
-                    }
-                }
+                Logs.I($"Bridge \"{Name}\" cannot collapse: no subdivided bridge template is set.");
+            }
+            else
+            {
+                segments = template.Instantiate(Transform.Position, Transform.Rotation).GetComponent<SubdividedBridge>();
             }
         }
 
+        segments?.Collapse(Transform.Position, Transform.Rotation, ColorTheme?.bridgeMaterial);
         metadataCanvas?.SceneObject.SetActive(false);
         Hide(bridgeWhiteMesh);
         Hide(bridgeNormalMesh);
@@ -173,6 +173,7 @@ public sealed class Bridge : Component
     protected override void OnCreate()
     {
         CurrentPlatform = Transform.Parent?.SceneObject.GetComponentInParent<Platform>(includeInactive: true)!;
+        level = SceneObject.GetComponentInParent<Level>(includeInactive: true);
         // Its own copy, so that its flashes touch no other bridge. The platform's first flash may come before this
         // step (parents are created first); that flash makes the copy instead.
         bridgeWhiteMesh?.MakeOwnMaterial();

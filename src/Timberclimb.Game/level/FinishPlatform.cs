@@ -22,7 +22,7 @@ public sealed class FinishPlatform : Component
     public ParticleEffect[] ParticleSystems = [];
     public int PodiumPlacesAvailable = 3;
 
-    private readonly List<Character> candidates = [];
+    private readonly List<Character> candidates = new(GMgr.MAX_CHARACTERS);
 
     /// <summary>True once a fill found fewer characters than free places: nobody is left to take them.</summary>
     private bool candidatesRanOut;

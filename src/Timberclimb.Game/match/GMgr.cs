@@ -100,6 +100,12 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     /// <summary>The stored level counter as it was at the last level load.</summary>
     public int LevelTotalCached { get; private set; }
 
+    /// <summary>
+    /// The most characters a level holds, one per colour: lists of characters are made with this much room, so that
+    /// none grows in the middle of a match.
+    /// </summary>
+    public const int MAX_CHARACTERS = 6;
+
     /// <summary>The six colours characters carry, in the order the stored colour index walks them.</summary>
     public static readonly IReadOnlyList<CharacterColor> AvailableColors = Array.AsReadOnly(
     [

@@ -34,7 +34,7 @@ public sealed class Platform : Component
     /// Characters whose finished bridge leads here and who are still on their way across: each holds a colour
     /// slot that it claims when it arrives, so that nobody who completed a bridge is shut out while crossing.
     /// </summary>
-    private readonly List<Character> slotsHeldFor = [];
+    private readonly List<Character> slotsHeldFor = new(GMgr.MAX_CHARACTERS);
 
     public int OccupiedColors { get; private set; }
 

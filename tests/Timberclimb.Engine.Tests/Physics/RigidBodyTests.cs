@@ -313,6 +313,52 @@ public sealed class RigidBodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData("pooled pieces come into play")]
+    [InlineData("standing colliders grow in from nothing")]
+    [InlineData("pieces grow in from nothing")]
+    public void What_a_level_makes_at_load_joins_the_physics_later_on_jitter_bodies_the_world_already_has(string how)
+    {
+        scene.Platform();
+        var later = new List<SceneObject>();
+        for (int i = 0; i < 20; i++)
+        {
+            var at = new Vector3((i * 2f) - 19f, 3f, 0f);
+            SceneObject o = how == "standing colliders grow in from nothing"
+                ? scene.Box("tree" + i, at, Vector3.One).SceneObject
+                : scene.Piece("piece" + i, at, Vector3.One).SceneObject;
+            if (how == "pooled pieces come into play")
+            {
+                o.SetActive(false);
+            }
+            else
+            {
+                o.Transform.LocalScale = Vector3.Zero;
+            }
+
+            later.Add(o);
+        }
+
+        scene.Steps(2);
+        int made = scene.Physics.Jitter.RigidBodies.Count;
+        int simulated = Bodies();
+        List<ColliderShape?> shapes = [.. later.Select(o => o.GetComponent<BoxCollider>()!.SpareShape)];
+        Assert.All(shapes, Assert.NotNull);
+
+        foreach (SceneObject o in later)
+        {
+            o.SetActive(true);
+            o.Transform.LocalScale = Vector3.One;
+        }
+
+        scene.Steps(2);
+        Assert.Equal(simulated + later.Count, Bodies());
+        Assert.Equal(made, scene.Physics.Jitter.RigidBodies.Count);
+        Assert.Equal(shapes, later.Select(o => o.GetComponent<BoxCollider>()!.Shape));
+        Assert.All(later, o => Assert.Same(o.GetComponent<BoxCollider>(), Found(o.Transform.Position)));
+        Assert.Empty(scene.Exceptions);
+    }
+
+    [Theory]
     [InlineData("deactivated while spinning")]
     [InlineData("deactivated while kinematic")]
     [InlineData("destroyed, another piece comes")]

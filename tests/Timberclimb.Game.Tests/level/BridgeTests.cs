@@ -134,6 +134,89 @@ public sealed class BridgeTests
     }
 
     [Fact]
+    public void A_level_bridge_falls_as_the_level_ready_segments_which_wait_again_for_the_next_break()
+    {
+        using var level = new LevelWorld();
+        Level root = level.AddLevel();
+        Bridge blue = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root);
+        Bridge red = level.AddBridge(CharacterColor.RED, 10, new Vector3(-30f, 8f, 0f), level: root);
+        red.Transform.Rotation = Rotations.FromEuler(new Vector3(0f, 90f, 0f));
+        SubdividedBridge ready = Assert.Single(level.Collapses());
+        Assert.False(ready.SceneObject.ActiveSelf);
+        Vector3[] layout = [.. ready.rbs.Select(rb => rb.Transform.LocalPosition)];
+
+        foreach (Bridge bridge in new[] { blue, red })
+        {
+            bridge.BreakBridge();
+
+            Assert.Same(ready, Assert.Single(level.Collapses()));
+            Assert.True(ready.SceneObject.ActiveSelf);
+            Assert.Equal(bridge.Transform.Position, ready.Transform.Position);
+            Assert.True(Quaternion.Dot(bridge.Transform.Rotation, ready.Transform.Rotation) > 0.99999f);
+            Assert.Equal(layout, ready.rbs.Select(rb => rb.Transform.LocalPosition));
+            Assert.All(ready.meshRenderers, r => Assert.Same(bridge.ColorTheme.bridgeMaterial, r.Material));
+            Assert.False(bridge.bridgeNormalMesh.Enabled);
+
+            level.Host.StepFrames(3);
+            Assert.All(ready.rbs, rb => Assert.True(rb.Velocity.Y > 0f, "the segments are flung up"));
+            level.Host.RunSeconds(5.8f);
+            Assert.True(ready.SceneObject.ActiveSelf);
+            Assert.NotEqual(layout, ready.rbs.Select(rb => rb.Transform.LocalPosition));
+            level.Host.RunSeconds(0.3f);
+            Assert.False(ready.SceneObject.ActiveSelf, "cleared away after 6 s");
+            Assert.False(ready.SceneObject.IsDestroyed);
+        }
+    }
+
+    [Fact]
+    public void A_second_break_while_the_ready_segments_fall_gets_segments_of_its_own_which_then_go()
+    {
+        using var level = new LevelWorld();
+        Level root = level.AddLevel();
+        Bridge blue = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root);
+        Bridge red = level.AddBridge(CharacterColor.RED, 10, new Vector3(-30f, 8f, 0f), level: root);
+        SubdividedBridge ready = Assert.Single(level.Collapses());
+
+        blue.BreakBridge();
+        level.Host.RunSeconds(2f);
+        red.BreakBridge();
+
+        SubdividedBridge built = Assert.Single(level.Collapses(), c => c != ready);
+        Assert.Equal(red.Transform.Position, built.Transform.Position);
+        Assert.All(built.meshRenderers, r => Assert.Same(red.ColorTheme.bridgeMaterial, r.Material));
+        level.Host.StepFrames(3);
+        Assert.All(built.rbs, rb => Assert.True(rb.Velocity.Y > 0f, "the segments are flung up"));
+        level.Host.RunSeconds(4.2f);
+        Assert.False(ready.SceneObject.ActiveSelf);
+        Assert.True(built.SceneObject.ActiveSelf);
+        level.Host.RunSeconds(2f);
+        Assert.Same(ready, Assert.Single(level.Collapses()));
+        Assert.True(built.SceneObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Segments_falling_when_their_level_goes_finish_their_fall_and_waiting_ones_go_with_it(bool falling)
+    {
+        using var level = new LevelWorld();
+        Level root = level.AddLevel();
+        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root);
+        SubdividedBridge ready = Assert.Single(level.Collapses());
+        if (falling)
+        {
+            bridge.BreakBridge();
+        }
+
+        level.World.Destroy(root.SceneObject);
+        level.Host.StepFrames(2);
+
+        Assert.Equal(!falling, ready.SceneObject.IsDestroyed);
+        level.Host.RunSeconds(6.1f);
+        Assert.True(ready.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void The_arrows_scroll_with_the_frame_time()
     {
         using var level = new LevelWorld();

@@ -73,6 +73,18 @@ internal sealed class LevelWorld : IDisposable
 
     public ColorTheme ThemeOf(CharacterColor color) => Const.colorThemes.FindByColor(color)!;
 
+    /// <summary>The collapsing bridges in the scene, falling or waiting.</summary>
+    public List<SubdividedBridge> Collapses()
+    {
+        var found = new List<SubdividedBridge>();
+        foreach (SceneObject root in World.Scenes.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(found, includeInactive: true);
+        }
+
+        return found;
+    }
+
     /// <summary>Pickable wood handed out by the pool and not yet back.</summary>
     public List<PickableWood> ActivePieces()
     {
@@ -193,14 +205,23 @@ internal sealed class LevelWorld : IDisposable
         return tree;
     }
 
+    /// <summary>A level root with no starting points or finish: it keeps one collapsing bridge ready.</summary>
+    public Level AddLevel() => Build("Level", o => o.AddComponent<Level>());
+
     /// <summary>
     /// A bridge of <paramref name="color"/> leaving from <paramref name="at"/> along +z: its drain area (4 units wide)
-    /// around <paramref name="at"/>, its far end 20 units on, two activation effects and the arrival marker.
+    /// around <paramref name="at"/>, its far end 20 units on, two activation effects and the arrival marker; under
+    /// <paramref name="level"/> when one is given.
     /// </summary>
-    public Bridge AddBridge(CharacterColor color, int requiredWood, Vector3 at, Platform? nextPlatform = null)
+    public Bridge AddBridge(CharacterColor color, int requiredWood, Vector3 at, Platform? nextPlatform = null, Level? level = null)
     {
         Bridge bridge = Build("Bridge", root =>
         {
+            if (level != null)
+            {
+                root.Transform.SetParent(level.Transform, keepWorldPose: false);
+            }
+
             root.Transform.Position = at;
             var bridge = root.AddComponent<Bridge>();
             bridge.RequiredWood = requiredWood;

@@ -56,7 +56,8 @@ public sealed class Autopilot : Component, IUpdatable
     private readonly ScriptedJoystick stick = new();
     private readonly Collider[] found = new Collider[QUERY_BUFFER_SIZE];
     private readonly NavPath path = new();
-    private readonly List<EndOfBridgeTrigger> bridgeEnds = [];
+    /// <summary>With room for the bridges of the largest level, so that a look for a bridge's far end grows nothing.</summary>
+    private readonly List<EndOfBridgeTrigger> bridgeEnds = new(128);
     private IJoystick? replaced;
     private PlayerController? engaged;
     private Vector3 goalPosition;

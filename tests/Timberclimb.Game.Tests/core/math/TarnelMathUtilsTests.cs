@@ -122,7 +122,9 @@ public sealed class TarnelMathUtilsTests : IDisposable
     [InlineData(1000, "1000")]
     [InlineData(123_456, "123456")]
     [InlineData(-1, "-1")]
-    public void GetStringNumber_gives_the_decimal_text_from_the_cache_up_to_999(int i, string expected)
+    [InlineData(-99, "-99")]
+    [InlineData(-100, "-100")]
+    public void GetStringNumber_gives_the_decimal_text_from_the_cache_from_minus_99_to_999(int i, string expected)
     {
         string text = TarnelMathUtils.GetStringNumber(i);
 
@@ -131,6 +133,8 @@ public sealed class TarnelMathUtilsTests : IDisposable
         {
             Assert.Same(TarnelMathUtils.STRING_NUMBERS[i], text);
         }
+
+        Assert.Equal(i is >= -99 and <= 999, ReferenceEquals(text, TarnelMathUtils.GetStringNumber(i)));
     }
 
     [Theory]
