@@ -86,12 +86,15 @@ internal abstract class ColliderShape(Collider owner) : RigidBodyShape
 
     public override void GetCenter(out JVector point) => point = Center;
 
+    /// <summary>Room added all round while the shape is filed in the broad phase (see PhysicsWorld.RefreshProxy); zero otherwise.</summary>
+    internal float FilingMargin { get; set; }
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         Quaternion bodyRotation = orientation;
         Quaternion rotation = Rotated ? bodyRotation * Rotation : bodyRotation;
         Vector3 center = (Vector3)position + Vector3.Transform(Center, bodyRotation);
-        Vector3 half = WorldHalfExtents(rotation);
+        Vector3 half = WorldHalfExtents(rotation) + new Vector3(FilingMargin);
         box = new JBoundingBox(center - half, center + half);
     }
 

@@ -493,7 +493,18 @@ public sealed partial class PhysicsWorld
         DynamicTree tree = jitter.DynamicTree;
         if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
         {
+            if (shape is not ColliderShape collider)
+            {
+                tree.Update(shape);
+                return;
+            }
+
+            // Filed with room to move: a walking character or a growing tree would otherwise leave its filed box, and
+            // be filed again, at every frame it moves.
+            collider.FilingMargin = FILING_MARGIN;
             tree.Update(shape);
+            collider.FilingMargin = 0f;
+            shape.UpdateWorldBoundingBox(0f);
         }
     }
 }

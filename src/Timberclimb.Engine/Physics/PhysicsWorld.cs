@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     private const int MAXIMUM_SUBSTEPS = 4;
 
+    /// <summary>How far a shape moved by its transform may go before it is filed again in the broad phase: a few frames of a running character.</summary>
+    private const float FILING_MARGIN = 0.25f;
+
     /// <summary>
     /// How far below the lowest solid collider that is not itself falling a dynamic body may drop before it counts
     /// as fallen off the world (a piece knocked over the edge of the level); far enough that it left the camera's view
