@@ -62,57 +62,78 @@ public sealed partial class PhysicsWorld
         body.HasMoveRotation = false;
     }
 
-    /// <summary>Before a query: everything at the start of a frame or after a step, then only what moved lately.</summary>
+    /// <summary>Before a query: what was queued, and what moved since it was last read.</summary>
     private void EnsureSynced()
     {
-        if (fullSyncNeeded || world.Clock.FrameCount != syncedFrame)
-        {
-            FullSync();
-            return;
-        }
-
         Flush();
-        for (int i = 0; i < hotBodies.Count; i++)
-        {
-            if (hotBodies[i].Body != null)
-            {
-                SyncBody(hotBodies[i]);
-            }
-        }
-
-        for (int i = 0; i < hotColliders.Count; i++)
-        {
-            if (hotColliders[i].Registered)
-            {
-                SyncCollider(hotColliders[i]);
-            }
-        }
+        SyncMoved();
     }
 
-    /// <summary>Reads every transform; what moved is remembered and checked again at each query of this frame.</summary>
+    /// <summary>Brings the physics up to date with its transforms before a step.</summary>
     private void FullSync()
     {
         Flush();
-        hotBodies.Clear();
-        hotColliders.Clear();
-        for (int i = 0; i < bodies.Count; i++)
+        SyncMoved();
+        if (floorStale || StepCount - floorStep >= FLOOR_REFRESH_STEPS)
         {
-            if (SyncBody(bodies[i]))
+            FindLowestFloor();
+        }
+
+        // Colliders that were moved under another parent are attached anew.
+        Flush();
+    }
+
+    void ITransformObserver.OnTransformMoved(Transform transform) => movedTransforms.Add(transform);
+
+    /// <summary>
+    /// Follows the transforms of bodies and colliders that moved since they were last read: only those, and each
+    /// once however often it moved. A transform is read here whatever its components make of it, so that its next
+    /// move is reported again.
+    /// </summary>
+    private void SyncMoved()
+    {
+        // By index: a collider moved under another parent on the way is queued at the end and taken in this pass.
+        for (int i = 0; i < movedTransforms.Count; i++)
+        {
+            Transform t = movedTransforms[i];
+            t.ObserverTold = false;
+            if (t.Observer != this)
             {
-                hotBodies.Add(bodies[i]);
+                continue;
+            }
+
+            _ = t.LocalToWorld;
+            List<Component> components = t.SceneObject.ComponentList;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is RigidBody { Body: not null } body && body.Simulation == this)
+                {
+                    SyncBody(body);
+                }
+            }
+
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is Collider { Registered: true } collider && collider.Simulation == this)
+                {
+                    SyncCollider(collider);
+                }
             }
         }
 
+        movedTransforms.Clear();
+    }
+
+    /// <summary>
+    /// The underside of the lowest solid collider that is not itself falling. It moves only when the level changes,
+    /// and a fall is measured a hundred units below it: read anew when colliders come or go, and once a second.
+    /// </summary>
+    private void FindLowestFloor()
+    {
         float floor = float.PositiveInfinity;
         for (int i = 0; i < colliders.Count; i++)
         {
-            Collider c = colliders[i];
-            if (SyncCollider(c))
-            {
-                hotColliders.Add(c);
-            }
-
-            if (c.Shape is { IsTrigger: false } shape && c.Attached is not { IsKinematic: false })
+            if (colliders[i] is { Shape: { IsTrigger: false } shape, Attached: not { IsKinematic: false } })
             {
                 floor = MathF.Min(floor, shape.WorldBoundingBox.Min.Y);
             }
@@ -120,11 +141,8 @@ public sealed partial class PhysicsWorld
 
         // With nothing to stand on anywhere, nothing has fallen off anything.
         lowestFloor = float.IsPositiveInfinity(floor) ? float.NegativeInfinity : floor;
-
-        // Colliders that were moved under another parent are attached anew.
-        Flush();
-        syncedFrame = world.Clock.FrameCount;
-        fullSyncNeeded = false;
+        floorStale = false;
+        floorStep = StepCount;
     }
 
     /// <summary>

@@ -133,6 +133,7 @@ public sealed partial class PhysicsWorld
         body.RegistryIndex = bodies.Count;
         bodies.Add(body);
         joinedBodies.Add(body);
+        t.Observe(this);
 
         // Colliders on this object and below now move with it, unless a nearer body holds them.
         subtreeScratch.Clear();
@@ -159,6 +160,7 @@ public sealed partial class PhysicsWorld
         ParkJitterBody(jb);
         body.Body = null;
         body.WakeRequested = false;
+        body.Transform.Unobserve();
         int index = body.RegistryIndex;
         int last = bodies.Count - 1;
         bodies[index] = bodies[last];
@@ -207,6 +209,8 @@ public sealed partial class PhysicsWorld
         c.Registered = true;
         c.RegistryIndex = colliders.Count;
         colliders.Add(c);
+        c.Transform.Observe(this);
+        floorStale = true;
         c.Attached = body;
         c.SyncedParent = c.Transform.Parent;
         c.SyncedMatrix = c.Transform.LocalToWorld;
@@ -246,6 +250,8 @@ public sealed partial class PhysicsWorld
         c.Attached?.Colliders.Remove(c);
         c.Attached = null;
         c.Registered = false;
+        c.Transform.Unobserve();
+        floorStale = true;
         int index = c.RegistryIndex;
         int last = colliders.Count - 1;
         colliders[index] = colliders[last];

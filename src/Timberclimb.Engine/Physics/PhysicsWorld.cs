@@ -15,7 +15,7 @@ namespace Timberclimb.Engine.Physics;
 /// (<see cref="Of"/>). Components only queue their additions and removals; they are applied, and moved transforms are
 /// read, at the next physics step or query, so a frame's many changes cost one pass.
 /// </summary>
-public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
+public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserver, IDisposable
 {
     /// <summary>Grip of every surface. Firmer grip leaves more pieces rocking on each other after a throw; this lets a thrown stack settle soonest.</summary>
     private const float FRICTION = 0.3f;
@@ -35,6 +35,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private const float SUBSTEP_SPEED = 5f;
 
     private const int MAXIMUM_SUBSTEPS = 4;
+
+    /// <summary>Steps between two readings of the lowest floor while no collider comes or goes: a second.</summary>
+    private const int FLOOR_REFRESH_STEPS = 50;
 
     /// <summary>How far a shape moved by its transform may go before it is filed again in the broad phase: a few frames of a running character.</summary>
     private const float FILING_MARGIN = 0.25f;
@@ -66,8 +69,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<Collider> colliders = new(REGISTRY_CAPACITY);
     private readonly List<RigidBody> dirtyBodies = [];
     private readonly List<Collider> dirtyColliders = [];
-    private readonly List<RigidBody> hotBodies = [];
-    private readonly List<Collider> hotColliders = [];
+
+    /// <summary>Transforms of bodies and colliders that moved since the physics last read them, each once.</summary>
+    private readonly List<Transform> movedTransforms = new(REGISTRY_CAPACITY);
     private readonly List<Collider> subtreeScratch = [];
     private readonly List<RigidBody> joinedBodies = [];
 
@@ -97,8 +101,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private bool rayTriggers;
     private int nextColliderId;
     private float lowestFloor = float.NegativeInfinity;
-    private int syncedFrame = -1;
-    private bool fullSyncNeeded = true;
+    private bool floorStale = true;
+    private int floorStep;
     private bool disposed;
 
     private PhysicsWorld(World world)
@@ -201,8 +205,6 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         Flush();
         triggers.Collect(this);
         triggers.Dispatch();
-        // Whatever the callbacks and the coming frame move must be read again before the next query.
-        fullSyncNeeded = true;
     }
 
     /// <summary>Reads every moved transform now. Queries do it on their own once per frame and step; this is for the rare move between two queries.</summary>

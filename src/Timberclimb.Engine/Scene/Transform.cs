@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
     private int version;
+    private int observerCount;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -296,6 +297,46 @@ public sealed class Transform
     /// </summary>
     internal int Version => version;
 
+    /// <summary>Who watches this transform (the physics, for one that carries a body or a collider); null when nobody does.</summary>
+    internal ITransformObserver? Observer { get; private set; }
+
+    /// <summary>
+    /// Set when the observer was told of a move and has not yet read the transform since. A transform whose world
+    /// pose is out of date is always either unwatched or waiting here: its observer reads it when it takes the news.
+    /// </summary>
+    internal bool ObserverTold { get; set; }
+
+    /// <summary>
+    /// Starts watching (each watching component calls it once; one observer per transform). One that is out of date
+    /// already is reported at once.
+    /// </summary>
+    internal void Observe(ITransformObserver observer)
+    {
+        observerCount++;
+        Observer = observer;
+        if (worldDirty)
+        {
+            TellObserver();
+        }
+    }
+
+    internal void Unobserve()
+    {
+        if (observerCount > 0 && --observerCount == 0)
+        {
+            Observer = null;
+        }
+    }
+
+    private void TellObserver()
+    {
+        if (Observer != null && !ObserverTold)
+        {
+            ObserverTold = true;
+            Observer.OnTransformMoved(this);
+        }
+    }
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     private void MarkDirty()
@@ -308,6 +349,7 @@ public sealed class Transform
 
         worldDirty = true;
         version++;
+        TellObserver();
         foreach (Transform child in children)
         {
             child.MarkDirty();

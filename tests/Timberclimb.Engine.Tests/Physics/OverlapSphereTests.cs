@@ -216,6 +216,42 @@ public sealed class OverlapSphereTests : IDisposable
         Assert.Single(scene.Warnings);
     }
 
+    [Theory]
+    [InlineData("root")]
+    [InlineData("middle")]
+    [InlineData("both")]
+    public void A_collider_deep_under_moving_objects_is_found_where_it_is_after_every_move_between_queries(string moving)
+    {
+        // Root and middle carry no physics and nothing else reads them: only the physics follows the leaf.
+        SceneObject root = scene.Object("root", Vector3.Zero);
+        SceneObject middle = scene.Object("middle", Vector3.Zero, root.Transform);
+        BoxCollider leaf = scene.Box("leaf", Vector3.Zero, new Vector3(0.2f));
+        leaf.Transform.SetParent(middle.Transform, keepWorldPose: false);
+        scene.Steps(1);
+
+        var expected = Vector3.Zero;
+        for (int i = 1; i <= 6; i++)
+        {
+            if (moving != "middle" || i % 2 == 0)
+            {
+                root.Transform.Position += new Vector3(1f, 0f, 0f);
+                expected.X += 1f;
+            }
+
+            if (moving != "root" || i % 2 == 1)
+            {
+                middle.Transform.LocalPosition += new Vector3(0f, 0f, 1f);
+                expected.Z += 1f;
+            }
+
+            Assert.Equal([leaf], Found(expected));
+            if (i % 3 == 0)
+            {
+                scene.Steps(1);
+            }
+        }
+    }
+
     public void Dispose() => scene.Dispose();
 
     private List<Collider> Found(Vector3 center)
