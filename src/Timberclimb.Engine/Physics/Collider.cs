@@ -118,6 +118,18 @@ public abstract class Collider : Component
 
     protected void SettingsChanged() => Simulation?.MarkDirty(this);
 
+    /// <summary>The broad phase keeps only pairs whose layers collide: under a new layer the shape is filed afresh.</summary>
+    internal override void OnLayerChanged() => Refile();
+
+    internal void Refile()
+    {
+        if (Simulation != null)
+        {
+            NeedsRebuild = true;
+            Simulation.MarkDirty(this);
+        }
+    }
+
     protected sealed override void OnEnabled()
     {
         if (Simulation == null)

@@ -20,6 +20,11 @@ public sealed class LayerCollisionMatrix : IBroadPhaseFilter
     {
         Check(layerA);
         Check(layerB);
+        if (Collides(layerA, layerB) == collide)
+        {
+            return;
+        }
+
         if (collide)
         {
             masks[layerA] |= 1u << layerB;
@@ -30,7 +35,12 @@ public sealed class LayerCollisionMatrix : IBroadPhaseFilter
             masks[layerA] &= ~(1u << layerB);
             masks[layerB] &= ~(1u << layerA);
         }
+
+        Changed?.Invoke();
     }
+
+    /// <summary>Raised when a pair of layers starts or stops colliding.</summary>
+    internal event Action? Changed;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -121,6 +121,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
         MakeTreeRoom(jitter.DynamicTree);
         // Set while the tree is empty, so that no pair list has to be rebuilt.
         jitter.DynamicTree.Filter = MayTouch;
+        Layers.Changed += RefileAll;
         triggers = new TriggerTracker(world);
         jitter.PreSubStep += LimitSpin;
         rayPreFilter = AcceptRayCandidate;
@@ -319,10 +320,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
     /// <summary>
     /// Which pairs the broad phase keeps for the solver. Triggers never push (their overlaps are found by their own
     /// queries), two shapes of one body never meet, and two static colliders never move: leaving those pairs out
-    /// keeps the list that every step walks short, however many pieces lie about with their pickup volumes. Only
-    /// what never changes for a shape's life decides here (the layer table is read per step instead).
+    /// keeps the list that every step walks short, however many pieces lie about with their pickup volumes. Nor do
+    /// layers that do not collide (a character and the wood it walks through, most pairs of all): a collider whose
+    /// layer changes, and every collider when a pair of layers starts colliding, is filed afresh.
     /// </summary>
-    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape first || b is not ColliderShape second)
         {
@@ -330,7 +332,17 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
         }
 
         return !first.IsTrigger && !second.IsTrigger && !ReferenceEquals(first.RigidBody, second.RigidBody) &&
-               !(first.RigidBody.MotionType == MotionType.Static && second.RigidBody.MotionType == MotionType.Static);
+               !(first.RigidBody.MotionType == MotionType.Static && second.RigidBody.MotionType == MotionType.Static) &&
+               Layers.Collides(first.Owner.SceneObject.Layer, second.Owner.SceneObject.Layer);
+    }
+
+    /// <summary>Pairs of layers that start colliding have no pairs filed yet: every collider is filed afresh.</summary>
+    private void RefileAll()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].Refile();
+        }
     }
 
     private bool AcceptRayCandidate(Jitter2.Collision.IDynamicTreeProxy proxy) =>

@@ -192,6 +192,11 @@ public abstract class Component
     }
 
     /// <summary>Runs once, when the object is first active (at instantiation for an active template).</summary>
+    /// <summary>The object's physics layer changed (a collider files itself again under the new one).</summary>
+    internal virtual void OnLayerChanged()
+    {
+    }
+
     protected virtual void OnCreate()
     {
     }

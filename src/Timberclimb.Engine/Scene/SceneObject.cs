@@ -72,7 +72,16 @@ public sealed class SceneObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             }
 
+            if (layer == value)
+            {
+                return;
+            }
+
             layer = value;
+            for (int i = 0; i < components.Count; i++)
+            {
+                components[i].OnLayerChanged();
+            }
         }
     }
 

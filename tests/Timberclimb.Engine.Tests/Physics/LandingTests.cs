@@ -101,6 +101,36 @@ public sealed class LandingTests : IDisposable
         Assert.False(lost.IsSleeping);
     }
 
+    [Theory]
+    [InlineData("the layer table")]
+    [InlineData("the piece's layer")]
+    public void A_still_piece_sunk_into_a_floor_it_ignores_is_pushed_out_once_they_collide(string change)
+    {
+        const int FLOOR = 3;
+        const int GHOST = 5;
+        const int SOLID = 6;
+        scene.Physics.IgnoreLayerCollision(FLOOR, GHOST);
+        scene.Box("floor", new Vector3(0f, -0.25f, 0f), new Vector3(20f, 0.5f, 20f), layer: FLOOR);
+        // Weightless and still, a tenth of a unit deep in the floor: nothing about it moves that would file it again.
+        RigidBody piece = scene.Piece("piece", new Vector3(0f, 0f, 0f), PieceSize);
+        piece.UseGravity = false;
+        piece.SceneObject.Layer = GHOST;
+        scene.Steps(5);
+        Assert.Equal(0f, piece.Transform.Position.Y, 4);
+
+        if (change == "the layer table")
+        {
+            scene.Physics.IgnoreLayerCollision(FLOOR, GHOST, ignore: false);
+        }
+        else
+        {
+            piece.SceneObject.Layer = SOLID;
+        }
+
+        scene.Steps(25);
+        Assert.True(piece.Transform.Position.Y > 0.05f, $"the piece is at {piece.Transform.Position}");
+    }
+
     public void Dispose() => scene.Dispose();
 
     private RigidBody Capsule(string name, Vector3 at)
