@@ -81,6 +81,9 @@ public abstract class Collider : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Place among the registered colliders that something listens on for trigger events, or -1.</summary>
+    internal int ListeningIndex { get; set; } = -1;
+
     /// <summary>Stable within a world for the collider's whole life; orders query results and trigger events.</summary>
     internal int PhysicsId { get; set; }
 

@@ -235,10 +235,12 @@ public sealed partial class PhysicsWorld
         }
 
         RefreshShape(c);
+        triggers.OnAttached(c);
     }
 
     private void Detach(Collider c)
     {
+        triggers.OnDetached(c);
         RemoveShape(c);
         if (c.StaticBody != null)
         {

@@ -25,6 +25,13 @@ internal sealed class TriggerTracker(World world)
     private Component[] receivers = new Component[16];
 
     /// <summary>
+    /// The registered colliders that a component listens on, on their own object or their body's: only their
+    /// overlaps are looked for, out of the hundreds a level has.
+    /// </summary>
+    private readonly List<Collider> listening = new(512);
+    private int receiversVersion = -1;
+
+    /// <summary>
     /// Finds this step's overlapping pairs that have a receiver on either side. A trigger with a receiver searches
     /// its neighbours; a solid collider with a receiver searches the triggers that would not report it themselves.
     /// Pairs with no receiver on either side would deliver nothing and are not looked for.
@@ -32,12 +39,16 @@ internal sealed class TriggerTracker(World world)
     public void Collect(PhysicsWorld physics)
     {
         count = 0;
-        List<Collider> colliders = physics.Colliders;
-        DynamicTree tree = physics.Jitter.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        if (receiversVersion != SceneObject.TriggerReceiversVersion)
         {
-            Collider collider = colliders[i];
-            if (collider.Shape is not { } shape || !HasReceiver(collider))
+            FindListening(physics.Colliders);
+        }
+
+        DynamicTree tree = physics.Jitter.DynamicTree;
+        for (int i = 0; i < listening.Count; i++)
+        {
+            Collider collider = listening[i];
+            if (collider.Shape is not { } shape)
             {
                 continue;
             }
@@ -49,6 +60,49 @@ internal sealed class TriggerTracker(World world)
     }
 
     /// <summary>True when a component of the collider's object or of its body's object takes trigger events.</summary>
+    /// <summary>A collider joined the physics, or moved to another body.</summary>
+    public void OnAttached(Collider collider)
+    {
+        if (HasReceiver(collider) && collider.ListeningIndex < 0)
+        {
+            collider.ListeningIndex = listening.Count;
+            listening.Add(collider);
+        }
+    }
+
+    /// <summary>A collider left the physics (or its body, on the way to another).</summary>
+    public void OnDetached(Collider collider)
+    {
+        int index = collider.ListeningIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        int last = listening.Count - 1;
+        listening[index] = listening[last];
+        listening[index].ListeningIndex = index;
+        listening.RemoveAt(last);
+        collider.ListeningIndex = -1;
+    }
+
+    /// <summary>Components that take trigger events came or went somewhere: which colliders are listened on is worked out anew.</summary>
+    private void FindListening(List<Collider> colliders)
+    {
+        for (int i = 0; i < listening.Count; i++)
+        {
+            listening[i].ListeningIndex = -1;
+        }
+
+        listening.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            OnAttached(colliders[i]);
+        }
+
+        receiversVersion = SceneObject.TriggerReceiversVersion;
+    }
+
     public static bool HasReceiver(Collider collider) =>
         collider.SceneObject.TriggerReceiverCount > 0 || collider.Attached?.SceneObject.TriggerReceiverCount > 0;
 

@@ -32,6 +32,11 @@ public sealed class SceneObject
     /// <summary>How many of the components take trigger events, disabled ones included.</summary>
     internal int TriggerReceiverCount { get; private set; }
 
+    /// <summary>Changes whenever any object gains or loses a component that takes trigger events.</summary>
+    internal static int TriggerReceiversVersion => triggerReceiversVersion;
+
+    private static int triggerReceiversVersion;
+
     /// <summary>
     /// How many components on this object and below have frame steps; gathering the frame's callers skips the
     /// subtrees that have none (a tree's pieces, a platform's parts).
@@ -121,6 +126,7 @@ public sealed class SceneObject
         if (TriggerReceivers.Receives(component))
         {
             TriggerReceiverCount++;
+            Interlocked.Increment(ref triggerReceiversVersion);
         }
 
         if (component.TakesFrameSteps)
@@ -280,6 +286,7 @@ public sealed class SceneObject
         if (TriggerReceivers.Receives(component))
         {
             TriggerReceiverCount--;
+            Interlocked.Increment(ref triggerReceiversVersion);
         }
 
         if (component.TakesFrameSteps)
