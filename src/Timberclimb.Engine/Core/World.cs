@@ -328,6 +328,18 @@ public sealed class World : IDisposable
 
     internal void MarkHierarchyChanged() => listsDirty = true;
 
+    /// <summary>
+    /// The frame's step lists hold only components that take frame steps: a collider or a mesh switched on or off
+    /// (a piece picked up, hundreds of times a match) leaves them as they are.
+    /// </summary>
+    private void MarkListsChangedBy(Component c)
+    {
+        if (c.TakesFrameSteps)
+        {
+            listsDirty = true;
+        }
+    }
+
     internal void Register(SceneObject created)
     {
         if (prototypeDepth > 0)
@@ -494,12 +506,13 @@ public sealed class World : IDisposable
             QueueStart(c);
         }
 
-        MarkHierarchyChanged();
+        MarkListsChangedBy(c);
     }
 
     internal void OnActiveInHierarchyChanged(SceneObject o, bool active)
     {
         List<Component> list = (List<Component>)o.Components;
+        bool steps = false;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
@@ -507,6 +520,8 @@ public sealed class World : IDisposable
             {
                 continue;
             }
+
+            steps |= c.TakesFrameSteps;
 
             if (active)
             {
@@ -530,7 +545,11 @@ public sealed class World : IDisposable
             }
         }
 
-        MarkHierarchyChanged();
+        // Each object below that changes too is told on its own.
+        if (steps)
+        {
+            MarkHierarchyChanged();
+        }
     }
 
     internal void SetComponentActive(Component c, bool enabled)
@@ -545,7 +564,7 @@ public sealed class World : IDisposable
             Call(c, FrameStep.Disabled);
         }
 
-        MarkHierarchyChanged();
+        MarkListsChangedBy(c);
     }
 
     /// <summary>Destroys every object of a scene at once (the scene is being replaced).</summary>
@@ -584,7 +603,7 @@ public sealed class World : IDisposable
 
                 c.Started = true;
                 Call(c, FrameStep.Start);
-                MarkHierarchyChanged();
+                MarkListsChangedBy(c);
             }
 
             startBatch.Clear();
@@ -808,6 +827,6 @@ public sealed class World : IDisposable
 
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
-        MarkHierarchyChanged();
+        MarkListsChangedBy(c);
     }
 }

@@ -162,7 +162,7 @@ public sealed class Transform
         {
             Parent.children.Remove(this);
             Parent.children.Add(this);
-            SceneObject.World?.MarkHierarchyChanged();
+            MarkOrderChanged();
         }
         else
         {
@@ -176,7 +176,7 @@ public sealed class Transform
         {
             Parent.children.Remove(this);
             Parent.children.Insert(0, this);
-            SceneObject.World?.MarkHierarchyChanged();
+            MarkOrderChanged();
         }
     }
 
@@ -272,7 +272,7 @@ public sealed class Transform
 
         MarkDirty();
         SceneObject.RefreshActiveInHierarchy();
-        SceneObject.World?.MarkHierarchyChanged();
+        MarkOrderChanged();
     }
 
     internal List<Transform> ChildList => children;
@@ -325,6 +325,15 @@ public sealed class Transform
         if (observerCount > 0 && --observerCount == 0)
         {
             Observer = null;
+        }
+    }
+
+    /// <summary>The frame's step lists follow the hierarchy's order: only a subtree with components that take frame steps moves in them.</summary>
+    private void MarkOrderChanged()
+    {
+        if (SceneObject.SubtreeFrameSteppers > 0)
+        {
+            SceneObject.World?.MarkHierarchyChanged();
         }
     }
 
