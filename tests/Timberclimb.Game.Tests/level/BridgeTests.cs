@@ -116,17 +116,13 @@ public sealed class BridgeTests
         bridge.BreakBridge();
 
         var segments = level.World.FindFirst<SubdividedBridge>()!;
-        Assert.Equal(bridge.Transform.Position, segments.Transform.Position);
-        Assert.True(Quaternion.Dot(bridge.Transform.Rotation, segments.Transform.Rotation) > 0.99999f);
-        Assert.All(segments.meshRenderers, r => Assert.Same(level.ThemeOf(CharacterColor.BLUE).bridgeMaterial, r.Material));
+        Assert.Same(level.ThemeOf(CharacterColor.BLUE).bridgeMaterial, bridge.ColorTheme.bridgeMaterial);
+        AssertFallingWhereItStood(level, bridge, segments);
         Assert.False(bridge.metadataCanvas.SceneObject.ActiveSelf);
         Assert.False(bridge.activeArrowsGob.ActiveSelf);
-        Assert.False(bridge.bridgeNormalMesh.Enabled);
         Assert.False(bridge.bridgeTransparentMesh.Enabled);
         Assert.False(bridge.bridgeWhiteMesh.Enabled);
 
-        level.Host.StepFrames(3);
-        Assert.All(segments.rbs, rb => Assert.True(rb.Velocity.Y > 0f, "the segments are flung up"));
         level.Host.RunSeconds(5.8f);
         Assert.False(segments.SceneObject.IsDestroyed);
         level.Host.RunSeconds(0.3f);
@@ -137,9 +133,7 @@ public sealed class BridgeTests
     public void A_level_bridge_falls_as_the_level_ready_segments_which_wait_again_for_the_next_break()
     {
         using var level = new LevelWorld();
-        Level root = level.AddLevel();
-        Bridge blue = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root);
-        Bridge red = level.AddBridge(CharacterColor.RED, 10, new Vector3(-30f, 8f, 0f), level: root);
+        (Bridge blue, Bridge red) = TwoBridgesOfOneLevel(level);
         red.Transform.Rotation = Rotations.FromEuler(new Vector3(0f, 90f, 0f));
         SubdividedBridge ready = Assert.Single(level.Collapses());
         Assert.False(ready.SceneObject.ActiveSelf);
@@ -151,14 +145,8 @@ public sealed class BridgeTests
 
             Assert.Same(ready, Assert.Single(level.Collapses()));
             Assert.True(ready.SceneObject.ActiveSelf);
-            Assert.Equal(bridge.Transform.Position, ready.Transform.Position);
-            Assert.True(Quaternion.Dot(bridge.Transform.Rotation, ready.Transform.Rotation) > 0.99999f);
             Assert.Equal(layout, ready.rbs.Select(rb => rb.Transform.LocalPosition));
-            Assert.All(ready.meshRenderers, r => Assert.Same(bridge.ColorTheme.bridgeMaterial, r.Material));
-            Assert.False(bridge.bridgeNormalMesh.Enabled);
-
-            level.Host.StepFrames(3);
-            Assert.All(ready.rbs, rb => Assert.True(rb.Velocity.Y > 0f, "the segments are flung up"));
+            AssertFallingWhereItStood(level, bridge, ready);
             level.Host.RunSeconds(5.8f);
             Assert.True(ready.SceneObject.ActiveSelf);
             Assert.NotEqual(layout, ready.rbs.Select(rb => rb.Transform.LocalPosition));
@@ -172,9 +160,7 @@ public sealed class BridgeTests
     public void A_second_break_while_the_ready_segments_fall_gets_segments_of_its_own_which_then_go()
     {
         using var level = new LevelWorld();
-        Level root = level.AddLevel();
-        Bridge blue = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root);
-        Bridge red = level.AddBridge(CharacterColor.RED, 10, new Vector3(-30f, 8f, 0f), level: root);
+        (Bridge blue, Bridge red) = TwoBridgesOfOneLevel(level);
         SubdividedBridge ready = Assert.Single(level.Collapses());
 
         blue.BreakBridge();
@@ -231,5 +217,24 @@ public sealed class BridgeTests
 
         Vector2 moved = arrows.GetTextureOffset(Material.BASE_MAP) - start;
         Assert.True(Vector2.Distance(new Vector2(0f, -1.5f), moved) < 1e-3f, $"moved {moved}");
+    }
+
+    /// <summary>The segments stand where the bridge stood, in its colour, and are flung up once the physics has them; the bridge is gone.</summary>
+    private static void AssertFallingWhereItStood(LevelWorld level, Bridge bridge, SubdividedBridge segments)
+    {
+        Assert.Equal(bridge.Transform.Position, segments.Transform.Position);
+        Assert.True(Quaternion.Dot(bridge.Transform.Rotation, segments.Transform.Rotation) > 0.99999f);
+        Assert.All(segments.meshRenderers, r => Assert.Same(bridge.ColorTheme.bridgeMaterial, r.Material));
+        Assert.False(bridge.bridgeNormalMesh.Enabled);
+        level.Host.StepFrames(3);
+        Assert.All(segments.rbs, rb => Assert.True(rb.Velocity.Y > 0f, "the segments are flung up"));
+    }
+
+    /// <summary>A level with a blue and a red bridge, far apart.</summary>
+    private static (Bridge Blue, Bridge Red) TwoBridgesOfOneLevel(LevelWorld level)
+    {
+        Level root = level.AddLevel();
+        return (level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root),
+            level.AddBridge(CharacterColor.RED, 10, new Vector3(-30f, 8f, 0f), level: root));
     }
 }
