@@ -60,7 +60,11 @@ public sealed partial class PhysicsWorld
         joinedBodies.Clear();
     }
 
-    /// <summary>Sets mass and inertia from the solid colliders, scaled to the body's mass.</summary>
+    /// <summary>
+    /// Sets mass and inertia from the solid colliders, scaled to the body's mass. Kinematic bodies move as they are
+    /// told and push with no weight of their own: a collider change leaves theirs, which is worked out when they turn
+    /// dynamic (a tree growing in changes its pieces' sizes every frame).
+    /// </summary>
     internal void UpdateMass(RigidBody body)
     {
         JBody jb = body.Body!;
@@ -286,7 +290,7 @@ public sealed partial class PhysicsWorld
             }
 
             RefreshProxy(existing);
-            if (c.Attached is { } owner && !existing.IsTrigger)
+            if (c.Attached is { IsKinematic: false } owner && !existing.IsTrigger)
             {
                 UpdateMass(owner);
             }
@@ -318,7 +322,7 @@ public sealed partial class PhysicsWorld
         }
 
         c.Shape = shape;
-        if (c.Attached is { } holder && !shape.IsTrigger)
+        if (c.Attached is { IsKinematic: false } holder && !shape.IsTrigger)
         {
             UpdateMass(holder);
         }
@@ -336,7 +340,7 @@ public sealed partial class PhysicsWorld
         shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = null;
         c.SpareShape = shape;
-        if (c.Attached is { Body: not null } body && !shape.IsTrigger)
+        if (c.Attached is { Body: not null, IsKinematic: false } body && !shape.IsTrigger)
         {
             UpdateMass(body);
         }
