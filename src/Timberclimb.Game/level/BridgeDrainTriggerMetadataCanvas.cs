@@ -35,7 +35,9 @@ public sealed class BridgeDrainTriggerMetadataCanvas : Component
     {
         if (progressText != null && bridge != null)
         {
-            progressText.Text = TarnelMathUtils.GetStringNumber(bridge.RemainingWoodToCollect());
+            // An opponent's heavier pieces can pour past the end in the step that completes the bridge: the count
+            // shows none left then, never a negative number.
+            progressText.Text = TarnelMathUtils.GetStringNumber(Math.Max(0, bridge.RemainingWoodToCollect()));
         }
     }
 }

@@ -33,6 +33,20 @@ public sealed class BridgeTests
         Assert.False(bridge.activeArrowsGob.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.5f, "8")]
+    [InlineData(1f, "0")]
+    [InlineData(1.25f, "0")] // poured past the end by an opponent's heavier pieces, before it is activated
+    public void The_count_shows_the_pieces_still_missing_and_never_less_than_none(float progress, string shown)
+    {
+        using var level = new LevelWorld();
+        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 16, Vector3.Zero);
+
+        bridge.SetProgress(progress);
+
+        Assert.Equal(shown, bridge.metadataCanvas.progressText.Text);
+    }
+
     [Fact]
     public void Every_change_of_progress_flashes_the_bridge_own_white_overlay()
     {

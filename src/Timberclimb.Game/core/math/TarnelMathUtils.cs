@@ -12,13 +12,7 @@ namespace Tarnel.Utils;
 public static class TarnelMathUtils
 {
     /// <summary>The texts of 0 to 999, made once so that counters do not build a string every frame.</summary>
-    public static readonly string[] STRING_NUMBERS = BuildStringNumbers(0, 1000, 1);
-
-    /// <summary>
-    /// The texts of -1 to -99: a bridge that an opponent's heavier piece completes counts below zero for the moment
-    /// before it is activated, and that count must not build a string either.
-    /// </summary>
-    private static readonly string[] NEGATIVE_STRING_NUMBERS = BuildStringNumbers(-1, 99, -1);
+    public static readonly string[] STRING_NUMBERS = BuildStringNumbers();
 
     private static readonly (int Value, string Numeral)[] RomanNumerals =
     [
@@ -102,13 +96,9 @@ public static class TarnelMathUtils
     public static float Map(float x, float in_min, float in_max, float out_min, float out_max) =>
         ((x - in_min) * (out_max - out_min) / (in_max - in_min)) + out_min;
 
-    /// <summary>The decimal text of i, from the cache for -99 to 999.</summary>
-    public static string GetStringNumber(int i) => i switch
-    {
-        >= 0 and <= 999 => STRING_NUMBERS[i],
-        >= -99 and < 0 => NEGATIVE_STRING_NUMBERS[-1 - i],
-        _ => i.ToString(CultureInfo.InvariantCulture),
-    };
+    /// <summary>The decimal text of i, from the cache for 0 to 999.</summary>
+    public static string GetStringNumber(int i) =>
+        i is >= 0 and <= 999 ? STRING_NUMBERS[i] : i.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Roman numerals for 1 to 3999; 0 gives the empty text.</summary>
     public static string ToRoman(int number)
@@ -188,13 +178,12 @@ public static class TarnelMathUtils
     public static double DateTimeToUnixTimestamp(DateTime dateTime) =>
         (dateTime - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalSeconds;
 
-    /// <summary>The texts of <paramref name="count"/> numbers from <paramref name="first"/> on, <paramref name="step"/> apart.</summary>
-    private static string[] BuildStringNumbers(int first, int count, int step)
+    private static string[] BuildStringNumbers()
     {
-        string[] numbers = new string[count];
+        string[] numbers = new string[1000];
         for (int i = 0; i < numbers.Length; i++)
         {
-            numbers[i] = (first + (i * step)).ToString(CultureInfo.InvariantCulture);
+            numbers[i] = i.ToString(CultureInfo.InvariantCulture);
         }
 
         return numbers;
