@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Timberclimb.Content;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
-using Timberclimb.Engine.Storage;
 using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Bench;
@@ -21,8 +19,6 @@ public class MatchBenchmarks
 {
     /// <summary>Frames in one measured call: ten seconds of racing.</summary>
     public const int FRAMES = 600;
-
-    private const float FRAME_SECONDS = 1f / 60f;
 
     /// <summary>Level loads and the first moments of a match build objects; the steady state starts after them.</summary>
     private const float WARM_UP_SECONDS = 3f;
@@ -49,12 +45,7 @@ public class MatchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Seed = 1, Store = new InMemoryKeyValueStore(), OwnsStore = true });
-        host = new HeadlessHost(world, FRAME_SECONDS);
-        GameContent.Install(world);
-        GMgr.OnAfterLevelLoaded += OnAfterLevelLoaded;
-        PinLevel();
-        world.Scenes.LoadScene(GameContent.MAIN_SCENE);
+        (world, host) = MainSceneWorld.Open(Level, OnAfterLevelLoaded);
         PlayerController controls = PlayerController.Instance ?? throw new InvalidOperationException("The main scene has no player controller.");
         controls.SceneObject.AddComponent(new Autopilot { playerController = controls });
 
@@ -101,7 +92,7 @@ public class MatchBenchmarks
 
     private void NextMatch()
     {
-        PinLevel();
+        MainSceneWorld.PinLevel(Level);
         GMgr.Instance!.LoadLevel();
         StartMatch();
     }
@@ -134,13 +125,6 @@ public class MatchBenchmarks
 
             host.StepFrame();
         }
-    }
-
-    /// <summary>Every match plays the chosen level, the tutorial taken as done.</summary>
-    private void PinLevel()
-    {
-        Storage.TutorialCompleted.Value = true;
-        Storage.LevelTotal.Value = Level;
     }
 
     private void OnAfterLevelLoaded() => levelLoaded = true;

@@ -1,11 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Timberclimb.Content;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Scene;
-using Timberclimb.Engine.Storage;
-using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Bench;
 
@@ -17,8 +14,6 @@ namespace Timberclimb.Bench;
 [MemoryDiagnoser]
 public class NavigationRebuildBenchmarks
 {
-    private const float FRAME_SECONDS = 1f / 60f;
-
     private World world = null!;
     private HeadlessHost host = null!;
     private NavigationSystem navigation = null!;
@@ -32,13 +27,7 @@ public class NavigationRebuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Seed = 1, Store = new InMemoryKeyValueStore(), OwnsStore = true });
-        host = new HeadlessHost(world, FRAME_SECONDS);
-        GameContent.Install(world);
-        GMgr.OnAfterLevelLoaded += OnAfterLevelLoaded;
-        Storage.TutorialCompleted.Value = true;
-        Storage.LevelTotal.Value = Level;
-        world.Scenes.LoadScene(GameContent.MAIN_SCENE);
+        (world, host) = MainSceneWorld.Open(Level, OnAfterLevelLoaded);
         float until = world.Clock.Time + 30f;
         while (!levelLoaded)
         {
