@@ -186,9 +186,7 @@ public sealed class Character : Component, IUpdatable, ILateUpdatable, IAnimatio
             return;
         }
 
-        // A character whose finished bridge holds it a slot up there is not blocked while it crosses.
-        if (CurrentBridge != null && CurrentBridge.NextPlatform != null && CurrentBridge.NextPlatform.IsFullyOccupied() &&
-            CurrentBridge.NextPlatform.IsFullFor(this))
+        if (WayUpIsShut())
         {
             SetFinished();
             FinishPlatform? finish = gm.CurrentLevel?.FinishPlatform;
@@ -266,6 +264,54 @@ public sealed class Character : Component, IUpdatable, ILateUpdatable, IAnimatio
             nextStunCheckSearch = now + stunCheckInterval;
             SearchStunEnemies();
         }
+    }
+
+    /// <summary>
+    /// The character pours into <paramref name="bridge"/>: that is the bridge it builds, whichever one the platform
+    /// pointed it to. A bridge it has already finished here keeps carrying it up, and a bridge of another platform
+    /// (one it walked back down to) changes nothing.
+    /// </summary>
+    public void PourInto(Bridge bridge)
+    {
+        Bridge? current = CurrentBridge;
+        if (current == null || (!current.Activated && ReferenceEquals(current.CurrentPlatform, bridge.CurrentPlatform)))
+        {
+            CurrentBridge = bridge;
+        }
+    }
+
+    /// <summary>
+    /// The way up is shut when the platform the character's bridge leads to has no colour slot left. A bridge it has
+    /// not begun is only the one it was pointed to: while another of its colour here still leads to a free slot, it
+    /// takes that one instead and stays in the race.
+    /// </summary>
+    private bool WayUpIsShut()
+    {
+        Bridge? bridge = CurrentBridge;
+        if (bridge == null || bridge.LeadsToFreeSlot)
+        {
+            return false;
+        }
+
+        if (bridge.IsStarted)
+        {
+            return true;
+        }
+
+        Bridge? open = bridge.CurrentPlatform?.FindNearestOpenBridgeByColor(Color, Transform.Position);
+        if (open == null)
+        {
+            return true;
+        }
+
+        CurrentBridge = open;
+        if (!IsStunned)
+        {
+            // Off to the open bridge at once, not after a walk to the dead one; a stun's end looks again anyway.
+            EnemyController?.Search();
+        }
+
+        return false;
     }
 
     public void OnLateUpdate()

@@ -139,6 +139,15 @@ public sealed class Bridge : Component
         }
     }
 
+    /// <summary>
+    /// Someone has poured into it (or finished it): it is the bridge its colour is building here, not just one it
+    /// could build. Only characters of its colour pour into a bridge.
+    /// </summary>
+    public bool IsStarted => Activated || Progress > 0f;
+
+    /// <summary>Its way up is still open: it leads to the finish, or to a platform with a colour slot left.</summary>
+    public bool LeadsToFreeSlot => NextPlatform == null || !NextPlatform.IsFullyOccupied();
+
     /// <summary>Pieces still missing at a drain factor of 1; opponents compare their load with it.</summary>
     public int RemainingWoodToCollect() => RequiredWood - (int)(Progress * RequiredWood);
 

@@ -92,6 +92,13 @@ public sealed class BridgeDrainTrigger : Component
             return;
         }
 
+        // A bridge up to a platform that filled before anyone began it takes no wood: building it could only end
+        // the race of whoever poured, while another bridge of the colour may still lead somewhere.
+        if (!bridge.IsStarted && !bridge.LeadsToFreeSlot)
+        {
+            return;
+        }
+
         nextWoodDrainCheck = Clock.Time + WOOD_DRAIN_CHECK_INTERVAL;
         GMgr? mgr = GMgr.Instance;
         float factor = character.isPlayer ? 1f : OpponentFactor(character, mgr);
@@ -105,6 +112,11 @@ public sealed class BridgeDrainTrigger : Component
             if (bridge.Activated || !bagpack.HasWood())
             {
                 break;
+            }
+
+            if (poured == 0)
+            {
+                character.PourInto(bridge);
             }
 
             bagpack.RemoveWood(target);

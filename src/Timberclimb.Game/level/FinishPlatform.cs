@@ -62,6 +62,14 @@ public sealed class FinishPlatform : Component
     /// <summary>Called by a running character whose bridge leads to a platform with no colour slot left.</summary>
     public void OnCharacterBlockedOnPlatform(Character character)
     {
+        // Shut out on its way up, it never stood on the platform its finished bridge led to: it ranks by the one
+        // it is on.
+        Platform? standing = character.CurrentBridge?.CurrentPlatform;
+        if (standing != null)
+        {
+            character.HighestPlatformIndexReached = standing.PlatformHeightIndex;
+        }
+
         if (character.isPlayer)
         {
             if (GMgr.Instance?.GetPlayersOnPodiumCount() == OFF_PODIUM_FOR_LAST_PLACE)

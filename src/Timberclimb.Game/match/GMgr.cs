@@ -201,9 +201,6 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
 
         if (bridge.NextPlatform != null)
         {
-            // The platform above keeps a colour slot for the character while it crosses; if none is left, the
-            // character's blocked-way check takes it out of the race on its next step.
-            bridge.NextPlatform.HoldColorSlotFor(character);
             character.HighestPlatformIndexReached = Math.Max(character.HighestPlatformIndexReached, bridge.NextPlatform.PlatformHeightIndex);
             if (character.isPlayer)
             {
@@ -212,24 +209,28 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         }
     }
 
-    /// <summary>A character entered the far end of a bridge. Opponents are connected by their scripted crossing instead.</summary>
-    public void OnEndOfBridgeReached(Character character, Bridge bridge)
+    /// <summary>
+    /// A character entered the far end of a bridge. The player who finished this bridge is connected to the platform
+    /// it leads to; opponents are connected by their scripted crossing instead. True when it acted.
+    /// </summary>
+    public bool OnEndOfBridgeReached(Character character, Bridge bridge)
     {
         if (!character.isPlayer)
         {
-            return;
+            return false;
         }
 
-        // The colour owns a bridge in every segment of the platform below, and the far ends of the ones it did not
-        // take lie on this platform too: walking through one must not claim a second colour slot here, nor swap
-        // the bridge the player is building for a new one.
+        // The colour owns a bridge in every segment of the platform below, and the far ends of those it did not
+        // finish may lie on this platform too: walking through one must neither claim a second colour slot here
+        // nor swap the bridge the player is building for a new one. The bridge it finished is its current one.
         if (!ReferenceEquals(bridge, character.CurrentBridge) || !bridge.Activated)
         {
-            return;
+            return false;
         }
 
         ConnectCharacterToPlatform(character, bridge.NextPlatform, bridge);
         AudioManager.Instance?.Play(FxType.NEW_PLATFORM_REACHED, FxPlayMode.FRAME, 1f, 1.2f);
+        return true;
     }
 
     /// <summary>
@@ -257,15 +258,14 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
             return;
         }
 
-        if (fromBridge != null && platform.IsFullFor(character))
+        if (fromBridge != null && platform.IsFullyOccupied())
         {
-            // Every colour slot went to others before this character's bridge was finished: its way up ends here,
-            // as it would have by its blocked-way check had the platform filled a frame earlier.
+            // The colour slots go to who arrives: the last one went to another on this very frame, before this
+            // character's blocked-way check could see it. Its way up ends here.
             BlockOnArrival(character);
             return;
         }
 
-        platform.ReleaseColorSlotOf(character);
         platform.ActivateColor(character.Color);
         character.CurrentBridge = platform.FindRandomBridgeByColor(character.Color);
         if (!character.isPlayer)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnel.Constants;
 using Tarnel.Utils;
 using Timberclimb.Engine.Logging;
@@ -30,12 +31,6 @@ public sealed class Platform : Component
     /// </summary>
     public List<List<Tree>> treeGroups = [];
 
-    /// <summary>
-    /// Characters whose finished bridge leads here and who are still on their way across: each holds a colour
-    /// slot that it claims when it arrives, so that nobody who completed a bridge is shut out while crossing.
-    /// </summary>
-    private readonly List<Character> slotsHeldFor = new(GMgr.MAX_CHARACTERS);
-
     public int OccupiedColors { get; private set; }
 
     public int NewColorTreesLimitEnemy { get; private set; }
@@ -43,32 +38,6 @@ public sealed class Platform : Component
     public int NewColorTreesLimitPlayer { get; private set; }
 
     public bool IsFullyOccupied() => OccupiedColors == UniqueBridgesCount;
-
-    /// <summary>No colour slot is left for the character: every free one is claimed or held for someone else.</summary>
-    public bool IsFullFor(Character character) =>
-        !slotsHeldFor.Contains(character) && OccupiedColors + slotsHeldFor.Count >= UniqueBridgesCount;
-
-    /// <summary>
-    /// The character's bridge to this platform is finished: it holds a colour slot here until it arrives.
-    /// False when none is left, and the character is out of the race.
-    /// </summary>
-    public bool HoldColorSlotFor(Character character)
-    {
-        if (IsFullFor(character))
-        {
-            return false;
-        }
-
-        if (!slotsHeldFor.Contains(character))
-        {
-            slotsHeldFor.Add(character);
-        }
-
-        return true;
-    }
-
-    /// <summary>The character has arrived (or left the race): its held slot becomes an ordinary free one again.</summary>
-    public void ReleaseColorSlotOf(Character character) => slotsHeldFor.Remove(character);
 
     /// <summary>A character of this colour arrives: the colour claims the next slot, unless the platform is full.</summary>
     public void ActivateColor(CharacterColor color)
@@ -131,6 +100,38 @@ public sealed class Platform : Component
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Of the colour's bridges here (one in every segment), the one whose drain area is nearest to
+    /// <paramref name="position"/> among those whose way up is still open; none when every way up is full.
+    /// </summary>
+    public Bridge? FindNearestOpenBridgeByColor(CharacterColor color, Vector3 position)
+    {
+        Bridge? nearest = null;
+        float best = float.MaxValue;
+        for (int s = 0; s < bridgeSegments.Length; s++)
+        {
+            Bridge[] bridges = bridgeSegments[s].bridges;
+            for (int i = 0; i < bridges.Length; i++)
+            {
+                Bridge bridge = bridges[i];
+                if (bridge.Color != color || !bridge.LeadsToFreeSlot)
+                {
+                    continue;
+                }
+
+                Vector3 at = bridge.drainTrigger != null ? bridge.drainTrigger.Transform.Position : bridge.Transform.Position;
+                float d = Vector3.DistanceSquared(at, position);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = bridge;
+                }
+            }
+        }
+
+        return nearest;
     }
 
     protected override void OnCreate()

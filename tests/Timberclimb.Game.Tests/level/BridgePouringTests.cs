@@ -169,6 +169,48 @@ public sealed class BridgePouringTests
         Assert.Equal(perStep, BridgeDrainTrigger.PiecesPerStep(carried));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_bridge_poured_into_becomes_the_characters_own_unless_it_has_finished_another(bool currentFinished, bool follows)
+    {
+        using var level = new LevelWorld();
+        Character player = level.AddCharacter("Player", CharacterColor.BLUE, isPlayer: true);
+        Bridge pointedTo = level.AddBridge(CharacterColor.BLUE, 20, new Vector3(30f, 0f, 0f));
+        Bridge poured = level.AddBridge(CharacterColor.BLUE, 20, DRAIN);
+        player.CurrentBridge = pointedTo;
+        if (currentFinished)
+        {
+            pointedTo.Activate();
+        }
+
+        level.Load(player, 5);
+        Pour(level, player, 0.5f);
+
+        Assert.True(poured.Progress > 0f);
+        Assert.Same(follows ? poured : pointedTo, player.CurrentBridge);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bridge_up_to_a_full_platform_takes_wood_only_once_it_was_begun(bool begun)
+    {
+        using var level = new LevelWorld();
+        Character player = level.AddCharacter("Player", CharacterColor.BLUE, isPlayer: true);
+        Platform full = level.AddPlatform(1); // no colour slot at all
+        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 20, DRAIN, nextPlatform: full);
+        if (begun)
+        {
+            bridge.SetProgress(0.1f);
+        }
+
+        level.Load(player, 5);
+        Pour(level, player, 1f);
+
+        Assert.Equal(begun, player.bagpack.WoodCount() < 5);
+    }
+
     [Fact]
     public void A_character_of_another_colour_in_the_drain_area_changes_nothing()
     {

@@ -91,7 +91,7 @@ public sealed class BridgeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_far_end_reports_the_first_character_of_the_bridge_colour_only(bool playerFirst)
+    public void The_far_end_connects_the_player_who_finished_the_bridge_once_whoever_walked_through_it_before(bool playerFirst)
     {
         using var level = new LevelWorld();
         Character red = level.AddCharacter("Red", CharacterColor.RED);
@@ -104,20 +104,27 @@ public sealed class BridgeTests
         var marker = bridge.platformActivatorCanvas;
         Color before = marker.innerImage.Color;
         Vector3 farEnd = new(0f, 0f, 50f);
+        Vector3 away = new(0f, 0f, 100f);
 
+        // Entries the match manager does not act on (another colour, an opponent) leave the far end waiting.
         red.Transform.Position = farEnd;
+        opponent.Transform.Position = playerFirst ? away : farEnd;
         level.Host.StepFrames(5);
+        Assert.Equal(before, marker.innerImage.Color);
+
+        player.Transform.Position = farEnd;
+        level.Host.StepFrames(5);
+        Assert.Equal(level.ThemeOf(CharacterColor.BLUE).bridgeTriggerInnerColor, marker.innerImage.Color);
         Assert.True(end.ActiveSelf);
 
-        (playerFirst ? player : opponent).Transform.Position = farEnd;
+        // Out and in again: the player has been carried already.
+        marker.innerImage.Color = before;
+        player.CurrentBridge = bridge;
+        player.Transform.Position = away;
         level.Host.StepFrames(5);
-        Assert.False(end.ActiveSelf);
-        (playerFirst ? opponent : player).Transform.Position = farEnd;
+        player.Transform.Position = farEnd;
         level.Host.StepFrames(5);
-
-        // The match manager connects only the player, and the marker takes the colours when it does.
-        Color expected = playerFirst ? level.ThemeOf(CharacterColor.BLUE).bridgeTriggerInnerColor : before;
-        Assert.Equal(expected, marker.innerImage.Color);
+        Assert.Equal(before, marker.innerImage.Color);
     }
 
     [Fact]

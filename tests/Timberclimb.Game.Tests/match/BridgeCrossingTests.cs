@@ -151,37 +151,44 @@ public sealed class BridgeCrossingTests
     }
 
     [Fact]
-    public void Walking_through_the_far_end_of_a_bridge_of_its_colour_it_did_not_take_claims_nothing_more()
+    public void The_player_who_builds_the_other_bridge_of_its_colour_arrives_where_it_leads_and_unfinished_ends_claim_nothing()
     {
         using var match = TwoFloors(startSegments: 2);
         match.Match.StartGame();
         Character player = match.Player;
-        Bridge taken = player.CurrentBridge!;
-        Platform start = taken.CurrentPlatform;
-        Bridge other = start.bridgeSegments.SelectMany(s => s.bridges).Single(b => b.Color == player.Color && !ReferenceEquals(b, taken));
-        Platform next = taken.NextPlatform!;
+        Bridge pointedTo = player.CurrentBridge!;
+        Platform start = pointedTo.CurrentPlatform;
+        Bridge other = start.bridgeSegments.SelectMany(s => s.bridges).Single(b => b.Color == player.Color && !ReferenceEquals(b, pointedTo));
+        Platform next = other.NextPlatform!;
 
-        match.Match.OnEndOfBridgeReached(player, other); // still below, its own bridge unfinished
+        Assert.False(match.Match.OnEndOfBridgeReached(player, other)); // walked through before it is finished
         Assert.Equal(0, next.OccupiedColors);
 
-        taken.Activate();
-        match.Match.OnBridgeActivated(player, taken);
-        match.Match.OnEndOfBridgeReached(player, taken);
-        Bridge building = player.CurrentBridge!;
-        building.SetProgress(0.5f);
-        match.Match.OnEndOfBridgeReached(player, other); // its end lies on the platform the player now walks
+        player.PourInto(other); // as its drain area does with the first piece
+        other.Activate();
+        match.Match.OnBridgeActivated(player, other);
         match.Host.StepFrame();
+        Assert.False(player.IsFinished);
+        Assert.True(match.Match.OnEndOfBridgeReached(player, other));
 
         Assert.Equal(1, next.OccupiedColors);
+        Bridge building = player.CurrentBridge!;
+        Assert.Same(next, building.CurrentPlatform);
+        Assert.Equal(player.Theme.bridgeTriggerInnerColor, other.platformActivatorCanvas.innerImage.Color);
+
+        // The end of the bridge it did not build lies on the platform it now walks: passing it claims nothing more.
+        building.SetProgress(0.5f);
+        Assert.False(match.Match.OnEndOfBridgeReached(player, pointedTo));
+        match.Host.StepFrame();
+        Assert.Equal(1, next.OccupiedColors);
         Assert.Same(building, player.CurrentBridge);
-        Assert.Equal(0.5f, building.Progress);
         Assert.False(player.IsFinished);
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Whoever_finishes_the_bridge_to_the_last_colour_slot_first_arrives_there_and_the_other_is_out(bool playerFirst)
+    [InlineData(1f, true)] // the player walks across faster than the opponent's 2.4 s crossing
+    [InlineData(3.5f, false)] // it dawdles on the bridge and the opponent takes the slot
+    public void The_last_colour_slot_goes_to_who_arrives_first_and_the_other_ranks_by_the_platform_it_stands_on(float playerArrivesAt, bool playerGetsIt)
     {
         using var match = TwoFloors(nextBridges: 1);
         match.Match.StartGame();
@@ -191,39 +198,57 @@ public sealed class BridgeCrossingTests
         Bridge opponentBridge = opponent.CurrentBridge!;
         Platform next = playerBridge.NextPlatform!;
 
-        // The opponent's scripted crossing takes 2.4 s; the player, still walking over its own, is slower.
+        // The player finishes first; the opponent 0.5 s later, and its scripted crossing takes 2.4 s.
         playerBridge.Activate(); // as pouring does, before it tells the match manager
+        match.Match.OnBridgeActivated(player, playerBridge);
+        match.Host.RunSeconds(0.5f);
         opponentBridge.Activate();
-        if (playerFirst)
-        {
-            match.Match.OnBridgeActivated(player, playerBridge);
-            match.Host.RunSeconds(0.5f);
-        }
-
         match.Match.OnBridgeActivated(opponent, opponentBridge);
-        if (!playerFirst)
-        {
-            match.Host.RunSeconds(0.5f);
-            match.Match.OnBridgeActivated(player, playerBridge);
-        }
-
-        match.Host.RunSeconds(3f);
+        match.Host.RunSeconds(playerArrivesAt - 0.5f);
         match.Match.OnEndOfBridgeReached(player, playerBridge);
-        match.Host.StepFrame();
+        match.Host.RunSeconds(3f);
 
-        Character winner = playerFirst ? player : opponent;
-        Character loser = playerFirst ? opponent : player;
+        Character winner = playerGetsIt ? player : opponent;
+        Character loser = playerGetsIt ? opponent : player;
         Assert.False(winner.IsFinished);
         Assert.Same(next, winner.CurrentBridge!.CurrentPlatform);
+        Assert.Equal(1, winner.HighestPlatformIndexReached);
         Assert.True(loser.IsFinished);
-        Assert.False(loser.IsOnPodium);
+        Assert.Equal(0, loser.HighestPlatformIndexReached); // it never stood up there
         Assert.Equal(1, next.OccupiedColors);
         Assert.Equal(winner.Color, Assert.Single(next.bridgeSegments[0].bridges).Color);
-        Assert.Equal(!playerFirst, match.Level.FinishPlatform!.GameCompleted); // a blocked player ends the match
+        Assert.Equal(!playerGetsIt, match.Level.FinishPlatform!.GameCompleted); // a blocked player ends the match
     }
 
-    /// <summary>Start platform (height 0) → next platform → finish; six characters on the start platform.</summary>
-    private static MatchFixture TwoFloors(int nextHeight = 1, int nextBridges = 6, int startSegments = 1)
+    [Fact]
+    public void A_character_pointed_to_a_bridge_whose_platform_fills_takes_an_open_one_of_its_colour_if_it_has_not_begun()
+    {
+        using var match = TwoFloors(startSegments: 2, nextBridges: 1, splitNext: true);
+        match.Match.StartGame();
+        Character player = match.Player;
+        Bridge pointedTo = player.CurrentBridge!;
+        Bridge other = pointedTo.CurrentPlatform.bridgeSegments.SelectMany(s => s.bridges).Single(b => b.Color == player.Color && !ReferenceEquals(b, pointedTo));
+
+        // Someone else arrives where the player was pointed to and takes its only slot.
+        Character rival = match.Enemies[0].character;
+        match.Match.ConnectCharacterToPlatform(rival, pointedTo.NextPlatform, rival.CurrentBridge);
+        Assert.True(pointedTo.NextPlatform!.IsFullyOccupied());
+        match.Host.StepFrame();
+
+        Assert.False(player.IsFinished);
+        Assert.Same(other, player.CurrentBridge);
+
+        // Once every way up of its colour is full, the race is over for it.
+        match.Match.ConnectCharacterToPlatform(match.Enemies[1].character, other.NextPlatform, match.Enemies[1].character.CurrentBridge);
+        match.Host.StepFrame();
+        Assert.True(player.IsFinished);
+    }
+
+    /// <summary>
+    /// Start platform (height 0) → next platform → finish; six characters on the start platform. With
+    /// <paramref name="splitNext"/> the second segment of the start leads to a platform of its own.
+    /// </summary>
+    private static MatchFixture TwoFloors(int nextHeight = 1, int nextBridges = 6, int startSegments = 1, bool splitNext = false)
     {
         var match = new MatchFixture();
         Storage.TutorialCompleted.Value = true;
@@ -233,6 +258,16 @@ public sealed class BridgeCrossingTests
             Platform next = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: nextBridges);
             LevelBuilder.Connect(start, next);
             LevelBuilder.Connect(next, null);
+            if (splitNext)
+            {
+                Platform side = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: nextBridges);
+                LevelBuilder.Connect(side, null);
+                foreach (Bridge bridge in start.SceneObject.GetComponentsInChildren<BridgeSegment>()[1].bridges)
+                {
+                    bridge.NextPlatform = side;
+                }
+            }
+
             for (int i = 0; i < 6; i++)
             {
                 level.AddStartingPoint(start, new Vector3((i * 2f) - 5f, 0f, -4f));
