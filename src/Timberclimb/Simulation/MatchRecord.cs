@@ -2,7 +2,8 @@ namespace Timberclimb.Simulation;
 
 /// <summary>
 /// One simulated match: where it was played, how long it ran, how the player did, and what the level-completed
-/// dialog paid into the store once the autopilot had answered it.
+/// dialog paid into the store once the autopilot had answered it. <see cref="OtherBridgesBuilt"/> counts the bridges
+/// the player finished that were not the ones their platforms pointed it to.
 /// </summary>
 public sealed record MatchRecord(
     int LevelIndex,
@@ -16,4 +17,5 @@ public sealed record MatchRecord(
     bool TookMultiplier = false,
     int PaidMultiplier = 1,
     long CoinsEarned = 0,
-    long TimberEarned = 0);
+    long TimberEarned = 0,
+    int OtherBridgesBuilt = 0);

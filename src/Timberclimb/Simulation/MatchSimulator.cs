@@ -41,6 +41,7 @@ public sealed class MatchSimulator
     private readonly List<float> stillSeconds = [];
     private readonly List<bool> counted = [];
     private DialogAutopilot dialogPilot = null!;
+    private Autopilot autopilot = null!;
     private World world = null!;
     private HeadlessHost host = null!;
     private bool levelLoaded;
@@ -82,7 +83,8 @@ public sealed class MatchSimulator
                 return report;
             }
 
-            controls.SceneObject.AddComponent(new Autopilot { playerController = controls });
+            autopilot = new Autopilot { playerController = controls };
+            controls.SceneObject.AddComponent(autopilot);
 
             for (int i = 0; i < options.Matches; i++)
             {
@@ -124,6 +126,7 @@ public sealed class MatchSimulator
         float start = world.Clock.Time;
         FinishPlatform? finish = mgr.CurrentLevel.FinishPlatform;
         TrackOpponents(mgr);
+        int otherBridgesBefore = autopilot.OtherBridgesBuilt;
 
         bool ended = RunUntil(() => finish == null || finish.GameCompleted, MATCH_TIME_LIMIT, countSteady: true, start: start);
         float length = world.Clock.Time - start;
@@ -162,7 +165,8 @@ public sealed class MatchSimulator
             dialogPilot.TookMultiplier,
             dialogPilot.PaidMultiplier,
             Storage.Coins.Value - coinsBefore,
-            Storage.Timber.Value - timberBefore);
+            Storage.Timber.Value - timberBefore,
+            autopilot.OtherBridgesBuilt - otherBridgesBefore);
     }
 
     private bool AnswerDialog()

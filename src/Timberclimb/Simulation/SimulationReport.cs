@@ -32,6 +32,12 @@ public sealed class SimulationReport
     /// <summary>Timber (wood the player poured) the dialogs paid into the store.</summary>
     public long TimberEarned => Matches.Sum(m => m.TimberEarned);
 
+    /// <summary>Bridges the player finished that were not the ones the platforms pointed it to.</summary>
+    public int OtherBridgesBuilt => Matches.Sum(m => m.OtherBridgesBuilt);
+
+    /// <summary>Matches in which the player finished at least one such bridge.</summary>
+    public int MatchesWithOtherBridges => Matches.Count(m => m.OtherBridgesBuilt > 0);
+
     public int MultipliersTaken => Matches.Count(m => m.TookMultiplier);
 
     /// <summary>The mean multiplier paid where the video was taken; 0 when it never was.</summary>
@@ -90,6 +96,7 @@ public sealed class SimulationReport
             text.AppendLine(CultureInfo.InvariantCulture, $"Level-completed dialogs not answered: {Unanswered}");
         }
 
+        text.AppendLine(CultureInfo.InvariantCulture, $"Player built another bridge of its colour than the one pointed to: {OtherBridgesBuilt} bridges in {MatchesWithOtherBridges} matches");
         text.AppendLine(CultureInfo.InvariantCulture, $"Opponents stuck: {StuckOpponents}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Exceptions: {Exceptions}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Simulated frames per second: {FramesPerSecond:0}; bytes allocated per running frame: {BytesPerFrame:0.0}");
@@ -122,6 +129,8 @@ public sealed class SimulationReport
             median_length_s = Math.Round(Percentile(lengths, 0.5), 2),
             p95_length_s = Math.Round(Percentile(lengths, 0.95), 2),
             stuck_opponents = StuckOpponents,
+            other_bridges_built = OtherBridgesBuilt,
+            matches_with_other_bridges = MatchesWithOtherBridges,
             coins_earned = CoinsEarned,
             timber_earned = TimberEarned,
             multipliers_taken = MultipliersTaken,

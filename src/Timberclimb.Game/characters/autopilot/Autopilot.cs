@@ -53,6 +53,12 @@ public sealed class Autopilot : Component, IUpdatable
     /// <summary>…but never with fewer pieces than this, unless they finish the bridge.</summary>
     public int minimumPour = 8;
 
+    /// <summary>
+    /// How often it builds the nearest bridge of its colour rather than the one the platform pointed it to, as a
+    /// person who sees two bridges of theirs often does.
+    /// </summary>
+    public float nearestBridgeShare = 0.5f;
+
     private readonly ScriptedJoystick stick = new();
     private readonly Collider[] found = new Collider[QUERY_BUFFER_SIZE];
     private readonly NavPath path = new();
@@ -76,7 +82,14 @@ public sealed class Autopilot : Component, IUpdatable
     private Collider? ignored;
     private float ignoredUntil;
 
+    private Bridge? chosenBridge;
+    private Bridge? pointedBridge;
+    private Bridge? lastCountedBridge;
+
     public AutopilotGoal Goal { get; private set; }
+
+    /// <summary>Bridges it finished that were not the ones the platforms pointed it to; simulate reports them.</summary>
+    public int OtherBridgesBuilt { get; private set; }
 
     /// <summary>Where it is heading now.</summary>
     public Vector3 GoalPosition => goalPosition;
@@ -154,7 +167,7 @@ public sealed class Autopilot : Component, IUpdatable
 
     private void Decide(Character c, float now)
     {
-        Bridge? bridge = c.CurrentBridge;
+        Bridge? bridge = BridgeToBuild(c);
         if (bridge == null)
         {
             Wander(c);
@@ -199,6 +212,40 @@ public sealed class Autopilot : Component, IUpdatable
         {
             Wander(c);
         }
+    }
+
+    /// <summary>
+    /// The bridge it builds on this platform, picked when it arrives: the one the platform pointed it to, or the
+    /// nearest of its colour. Once it pours, that bridge is its character's current one.
+    /// </summary>
+    private Bridge? BridgeToBuild(Character c)
+    {
+        Bridge? current = c.CurrentBridge;
+        if (current == null || current.IsStarted)
+        {
+            if (current is { Activated: true } && !ReferenceEquals(current, pointedBridge) && !ReferenceEquals(current, lastCountedBridge))
+            {
+                lastCountedBridge = current;
+                OtherBridgesBuilt++;
+            }
+
+            chosenBridge = current;
+            return current;
+        }
+
+        bool stillGood = chosenBridge != null && chosenBridge.Color == c.Color && chosenBridge.LeadsToFreeSlot &&
+            ReferenceEquals(chosenBridge.CurrentPlatform, current.CurrentPlatform);
+        if (!stillGood)
+        {
+            pointedBridge = current;
+            chosenBridge = current;
+            if (GameRandom.Value < nearestBridgeShare)
+            {
+                chosenBridge = current.CurrentPlatform?.FindNearestOpenBridgeByColor(c.Color, c.Transform.Position) ?? current;
+            }
+        }
+
+        return chosenBridge;
     }
 
     /// <summary>The nearest collider of the mask on this floor that is worth walking to, or null.</summary>
