@@ -38,7 +38,7 @@ public static class LevelBuilder
         FinishBuilder.Build(root, definition.Finish, assets);
         if (definition.Hints != null)
         {
-            HintBuilder.Build(root, definition.Hints, assets);
+            HintBuilder.Build(root, definition.Hints, platforms, assets);
         }
 
         // One animator for the shared arrows material: one per bridge would scroll it once per bridge.

@@ -25,7 +25,7 @@ public static class LevelFileReader
     private static readonly string[] START_FIELDS = ["platform", "position"];
     private static readonly string[] FINISH_FIELDS = ["position", "size", "cameraTarget"];
     private static readonly string[] HINTS_FIELDS = ["first", "second"];
-    private static readonly string[] HINT_FIELDS = ["text", "position"];
+    private static readonly string[] HINT_FIELDS = ["text", "platform", "position"];
 
     public static LevelFileResult Read(string fileName, string json)
     {
@@ -504,13 +504,15 @@ public static class LevelFileReader
             if (!r.Object(hint, hintPath) || !r.OnlyKnown(hint, hintPath, HINT_FIELDS) ||
                 !r.Required(hint, hintPath, "text", out JsonElement textElement) ||
                 !r.String(textElement, LevelJsonReader.Field(hintPath, "text"), out string text) ||
+                !r.Required(hint, hintPath, "platform", out JsonElement platformElement) ||
+                !r.String(platformElement, LevelJsonReader.Field(hintPath, "platform"), out string platform) ||
                 !r.Required(hint, hintPath, "position", out JsonElement positionElement) ||
                 !r.Vector3(positionElement, LevelJsonReader.Field(hintPath, "position"), out Vector3 position))
             {
                 return null;
             }
 
-            hints.Add(new HintDefinition(text, position));
+            hints.Add(new HintDefinition(text, platform, position));
         }
 
         return hints;

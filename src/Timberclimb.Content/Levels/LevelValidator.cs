@@ -284,6 +284,20 @@ internal static class LevelValidator
             return r.Fail("hints", "belongs to the tutorial only; set \"role\": \"tutorial\" or remove the hints");
         }
 
+        return level.Hints == null || (CheckHintPlatforms(r, level, level.Hints.First, "first") && CheckHintPlatforms(r, level, level.Hints.Second, "second"));
+    }
+
+    private static bool CheckHintPlatforms(LevelJsonReader r, LevelDefinition level, IReadOnlyList<HintDefinition> hints, string stage)
+    {
+        for (int i = 0; i < hints.Count; i++)
+        {
+            if (level.FindPlatform(hints[i].Platform) == null)
+            {
+                string path = LevelJsonReader.Field(LevelJsonReader.Item(LevelJsonReader.Field("hints", stage), i), "platform");
+                return r.Fail(path, $"names platform \"{hints[i].Platform}\", which the level does not have; name one of {PlatformIds(level)}");
+            }
+        }
+
         return true;
     }
 

@@ -366,6 +366,12 @@ internal sealed class CanvasDrawer
 
     private void DrawLabel(TextLabel label, in Matrix3x2 frame, Vector2 min, Vector2 size, float alpha)
     {
+        if (label.Wrap && size.X > 0f && size.Y > 0f)
+        {
+            DrawWrapped(label, frame, min, size, alpha);
+            return;
+        }
+
         float fontSize = label.FontSize;
         // A text never spills out of its rectangle: it shrinks to fit instead.
         if (size.X > 0f)
@@ -385,6 +391,30 @@ internal sealed class CanvasDrawer
         }, min.Y + (size.Y * 0.5f));
         DrawText(label.Text, frame, anchor, fontSize, label.Alignment, label.Color, alpha, label.OutlineWidth * (fontSize / MathF.Max(label.FontSize, 1e-3f)),
             label.OutlineColor);
+    }
+
+    /// <summary>A text broken into even lines that fit its rectangle, the block of lines in the middle of its height.</summary>
+    private void DrawWrapped(TextLabel label, in Matrix3x2 frame, Vector2 min, Vector2 size, float alpha)
+    {
+        ReadOnlySpan<char> text = label.Text;
+        float fontSize = TextWrap.Fit(text, size, label.FontSize, font, out int lines);
+        float breakWidth = TextWrap.Balance(text, size.X, fontSize, lines, font);
+        float x = label.Alignment switch
+        {
+            TextAlignment.Left => min.X,
+            TextAlignment.Right => min.X + size.X,
+            _ => min.X + (size.X * 0.5f),
+        };
+        float middle = min.Y + (size.Y * 0.5f) + (TextWrap.BlockHeight(lines, fontSize) * 0.5f) - (fontSize * 0.5f);
+        float outline = label.OutlineWidth * (fontSize / MathF.Max(label.FontSize, 1e-3f));
+        int start = 0;
+        for (int line = 0; start < text.Length; line++)
+        {
+            int end = TextWrap.LineEnd(text, start, breakWidth, fontSize, font, out int next);
+            var anchor = new Vector2(x, middle - (line * fontSize * TextWrap.LINE_PITCH));
+            DrawText(text[start..end], frame, anchor, fontSize, label.Alignment, label.Color, alpha, outline, label.OutlineColor);
+            start = next;
+        }
     }
 
     private void DrawField(TextInputField field, in Matrix3x2 frame, Vector2 min, Vector2 size, float alpha)
@@ -449,7 +479,7 @@ internal sealed class CanvasDrawer
     }
 
     /// <summary>A line of text whose box's <paramref name="alignment"/> edge and middle height sit at <paramref name="anchor"/> of the frame.</summary>
-    private void DrawText(string text, in Matrix3x2 frame, Vector2 anchor, float size, TextAlignment alignment, EngineColor color, float alpha, float outline,
+    private void DrawText(ReadOnlySpan<char> text, in Matrix3x2 frame, Vector2 anchor, float size, TextAlignment alignment, EngineColor color, float alpha, float outline,
         EngineColor outlineColor)
     {
         Vector3 axisX = AxisX(frame);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Timberclimb.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Timberclimb.Engine.Raylib.Rendering;
@@ -10,7 +11,7 @@ namespace Timberclimb.Engine.Raylib.Rendering;
 /// straight into raylib's batch, on screen or on a plane in the world. Nothing here builds strings, so drawing
 /// text every frame allocates nothing.
 /// </summary>
-internal sealed class FontAtlas : IDisposable
+internal sealed class FontAtlas : IDisposable, ITextMeasure
 {
     public const int BASE_SIZE = 64;
 
@@ -92,7 +93,7 @@ internal sealed class FontAtlas : IDisposable
     /// <paramref name="origin"/>; <paramref name="right"/> and <paramref name="down"/> are one unit of the text's own
     /// space (letter height <paramref name="size"/>) along the line and down from it, in screen or world space.
     /// </summary>
-    public unsafe void Emit(string text, Vector3 origin, Vector3 right, Vector3 down, float size, Raylib_cs.Color color)
+    public unsafe void Emit(ReadOnlySpan<char> text, Vector3 origin, Vector3 right, Vector3 down, float size, Raylib_cs.Color color)
     {
         float scale = size / font.BaseSize;
         float x = 0f;

@@ -33,6 +33,13 @@ public sealed class TextLabel : Component, ITextLabel, IColorTarget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>
+    /// Breaks the text between words onto as many lines as its rectangle's width needs, and shrinks the lines
+    /// together when they would overflow its height (<see cref="TextWrap"/>). Off, the text keeps to one line and
+    /// shrinks to the rectangle's width.
+    /// </summary>
+    public bool Wrap { get; set; }
+
     /// <summary>A dark rim around the letters that keeps them readable on any background; 0 for none.</summary>
     public float OutlineWidth { get; set; }
 

@@ -39,9 +39,11 @@ public sealed class CharacterBagpack : Component
 
     public void AddWood(PickableWood piece)
     {
+        // Only the player's own first pickup ends the tutorial's first lesson: everyone is green there, and an
+        // opponent's pickup would move the hint on before the player has picked anything up.
         GMgr? gm = GMgr.Instance;
         Level1Tutorial? tutorial = gm?.level1Tutorial;
-        if (gm != null && gm.TutorialActive && tutorial != null && !tutorial.FirstStageCompleted)
+        if (IsPlayer && gm != null && gm.TutorialActive && tutorial != null && !tutorial.FirstStageCompleted)
         {
             tutorial.CompleteFirstStage();
         }

@@ -24,6 +24,7 @@ public sealed class DamagedLevelFileTests
         { "bridges off the edge", "platforms[0].segments[1].offset", "beyond the north edge" },
         { "bridges packed too tight", "platforms[0].segments[0].spacing", "must lie between 3.4 (bridges side by side) and 12, found 2" },
         { "wrong edge", "platforms[0].segments[0].edge", "no bridge leads south, toward the camera" },
+        { "hint for an unknown platform", "hints.second[0].platform", "names platform \"nowhere\", which the level does not have" },
     };
 
     [Theory]
@@ -145,6 +146,15 @@ public sealed class DamagedLevelFileTests
                 break;
             case "bridges off the edge":
                 platform["segments"]![1]!["offset"] = 10;
+                break;
+            case "hint for an unknown platform":
+                root["role"] = "tutorial";
+                root["hints"] = JsonNode.Parse("""
+                    {
+                      "first": [ { "text": "Pick it up", "platform": "start", "position": [0, 2, -1] } ],
+                      "second": [ { "text": "Build it", "platform": "nowhere", "position": [0, 2, 5] } ]
+                    }
+                    """);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, "No such damage.");

@@ -64,6 +64,9 @@ public sealed class LevelFilesTests
         foreach (StartingPointDefinition start in tutorial.StartingPoints)
         {
             Assert.InRange(WoodToTheTop(tutorial, start.Platform), 1, 25);
+            // The player may start in any lane, and only its own lane's hints show.
+            Assert.Contains(tutorial.Hints.First, h => h.Platform == start.Platform);
+            Assert.Contains(tutorial.Hints.Second, h => h.Platform == start.Platform);
         }
     }
 

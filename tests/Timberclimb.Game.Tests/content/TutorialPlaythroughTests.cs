@@ -22,8 +22,11 @@ public sealed class TutorialPlaythroughTests
         Assert.True(ended, "the tutorial took longer than a minute of game time");
         Assert.Equal(1, match.PodiumPosition);
         Assert.All(match.CharactersOnLevel, c => Assert.True(c.IsOnPodium, $"{c.Name} has no podium place"));
-        Assert.False(match.level1Tutorial!.first!.ActiveSelf);
-        Assert.True(match.level1Tutorial.second!.ActiveSelf);
+        // Both lessons were learnt on the way: the wood picked up, the bridge built.
+        Assert.True(match.level1Tutorial!.FirstStageCompleted);
+        Assert.True(match.level1Tutorial.SecondStageCompleted);
+        Assert.False(match.level1Tutorial.first!.ActiveSelf);
+        Assert.False(match.level1Tutorial.second!.ActiveSelf);
         Assert.Empty(world.Exceptions);
     }
 }
