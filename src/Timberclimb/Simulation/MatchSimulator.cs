@@ -35,6 +35,12 @@ public sealed class MatchSimulator
     /// <summary>Level loads and the first moments of a match build objects; the steady state starts after them.</summary>
     private const float STEADY_AFTER_START = 3f;
 
+    /// <summary>
+    /// Resident memory is compared from the end of this match on: by then every pool, list and cache of a match has
+    /// grown to its size, and what grows after it is a leak.
+    /// </summary>
+    public const int MEMORY_BASELINE_MATCH = 50;
+
     private readonly SimulationOptions options;
     private readonly List<Character> opponents = [];
     private readonly List<Vector3> lastPositions = [];
@@ -89,8 +95,15 @@ public sealed class MatchSimulator
             for (int i = 0; i < options.Matches; i++)
             {
                 report.Matches.Add(PlayOne(report));
+                if (i + 1 == MEMORY_BASELINE_MATCH)
+                {
+                    report.ResidentBytesAfterBaseline = ResidentBytes();
+                }
+
                 progress?.Invoke(i + 1, options.Matches);
             }
+
+            report.ResidentBytesAtEnd = ResidentBytes();
 
             report.WallSeconds = wall.Elapsed.TotalSeconds;
             report.Frames = world.Clock.FrameCount;
@@ -269,6 +282,16 @@ public sealed class MatchSimulator
         }
 
         return n;
+    }
+
+    /// <summary>The process's resident memory after a full collection, so that garbage not yet collected does not count.</summary>
+    private static long ResidentBytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64;
     }
 
     private void OnAfterLevelLoaded() => levelLoaded = true;

@@ -20,6 +20,14 @@ public sealed class SimulationReport
 
     public List<string> Problems { get; } = [];
 
+    /// <summary>Resident memory after the baseline match (<see cref="MatchSimulator.MEMORY_BASELINE_MATCH"/>); 0 in shorter runs.</summary>
+    public long ResidentBytesAfterBaseline { get; set; }
+
+    public long ResidentBytesAtEnd { get; set; }
+
+    /// <summary>How much resident memory grew from the baseline match to the end, as a share of the baseline; 0 in shorter runs.</summary>
+    public double ResidentGrowth => ResidentBytesAfterBaseline > 0 ? (double)(ResidentBytesAtEnd - ResidentBytesAfterBaseline) / ResidentBytesAfterBaseline : 0;
+
     public int Ended => Matches.Count(m => m.Ended);
 
     public int Wins => Matches.Count(m => m.Won);
@@ -100,6 +108,11 @@ public sealed class SimulationReport
         text.AppendLine(CultureInfo.InvariantCulture, $"Opponents stuck: {StuckOpponents}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Exceptions: {Exceptions}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Simulated frames per second: {FramesPerSecond:0}; bytes allocated per running frame: {BytesPerFrame:0.0}");
+        if (ResidentBytesAfterBaseline > 0)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"Resident memory: {ResidentBytesAfterBaseline / 1048576.0:0.0} MB after match {MatchSimulator.MEMORY_BASELINE_MATCH}, {ResidentBytesAtEnd / 1048576.0:0.0} MB at the end ({ResidentGrowth:+0.0%;-0.0%})");
+        }
+
         foreach (string problem in Problems)
         {
             text.AppendLine(problem);
@@ -138,6 +151,8 @@ public sealed class SimulationReport
             dialogs_unanswered = Unanswered,
             frames_per_second = Math.Round(FramesPerSecond),
             bytes_per_frame = Math.Round(BytesPerFrame, 1),
+            resident_bytes_after_baseline = ResidentBytesAfterBaseline,
+            resident_bytes_at_end = ResidentBytesAtEnd,
             levels,
         });
     }
