@@ -36,7 +36,7 @@ public static class CommandLine
     {
         var window = new Option<(int Width, int Height)?>("--window")
         {
-            Description = "Window size as WxH (default: 1280x720).",
+            Description = "Window size as WxH (default: 1280x720); a window larger than the screen is fitted to it.",
             HelpName = "WxH",
             CustomParser = OptionValues.WindowSize,
         };

@@ -25,18 +25,26 @@ public static class WindowGame
         ArgumentNullException.ThrowIfNull(options);
         output ??= Console.Out;
         error ??= Console.Error;
-        string? display = DisplayEnvironment.Problem();
-        if (display != null)
+        // Held until the window is up: the X server cannot reset under us between this check and raylib's start.
+        DisplayClaim? display = DisplayEnvironment.Claim(out string? problem);
+        if (display == null)
         {
-            error.WriteLine("timberclimb: " + display);
+            error.WriteLine("timberclimb: " + problem);
             return EXIT_ENVIRONMENT;
         }
 
-        if (options.RenderBenchmark)
+        try
         {
-            return RenderBenchmarkRun.Run(options, output, error);
+            return options.RenderBenchmark ? RenderBenchmarkRun.Run(options, display, output, error) : RunGame(options, display, output, error);
         }
+        finally
+        {
+            display.Dispose();
+        }
+    }
 
+    private static int RunGame(WindowOptions options, DisplayClaim display, TextWriter output, TextWriter error)
+    {
         string folder;
         IKeyValueStore store;
         try
@@ -60,7 +68,7 @@ public static class WindowGame
 
         try
         {
-            return Play(world, options, folder, output, error);
+            return Play(world, options, display, folder, output, error);
         }
         catch (Exception e)
         {
@@ -81,7 +89,7 @@ public static class WindowGame
         return world;
     }
 
-    private static int Play(World world, WindowOptions options, string folder, TextWriter output, TextWriter error)
+    private static int Play(World world, WindowOptions options, DisplayClaim display, string folder, TextWriter output, TextWriter error)
     {
         var flow = new ScreenFlow(options.Autoplay);
         var hostOptions = new WindowHostOptions
@@ -100,12 +108,16 @@ public static class WindowGame
             BeforeFrame = flow.BeforeFrame,
             Summary = _ => flow.Summary(),
             Output = output,
+            Error = error,
+            Log = world.Log,
+            NoWindowExitCode = EXIT_ENVIRONMENT,
         };
 
-        using WindowHost? host = WindowHost.Open(hostOptions, out string? problem);
+        using WindowHost? host = WindowHost.Open(hostOptions, display, out string? problem);
         if (host == null)
         {
             error.WriteLine("timberclimb: " + problem);
+            world.Log.Error(problem ?? "No window.");
             return EXIT_ENVIRONMENT;
         }
 

@@ -55,6 +55,7 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         { ["simulate", "--matches", "1", "--level", "-1"], 2, $"{LEVEL} \"-1\" (see --help)", false },
         { ["simulate", "--matches", "1", "--level", "great"], 2, $"{LEVEL} \"great\" (see --help)", false },
         { ["simulate", "--matches", "1", "--level", "tutorial"], 2, $"{LEVEL} \"tutorial\" (see --help)", false },
+        { ["--window", "100000x100000", "--quit-after", "1"], 0, "a 100000x100000 window does not fit the *x* screen; it opens at *x*.", true },
     };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
