@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using Timberclimb.Window;
 
 namespace Timberclimb;
@@ -14,20 +13,56 @@ public static class CommandLine
     public const int EXIT_FAILURE = 1;
     public const int EXIT_USAGE = 2;
 
+    /// <summary>A screenshot takes a frame of its own; more than one every few frames would slow the run it records.</summary>
+    public const double MINIMUM_SCREENSHOT_SECONDS = 0.05;
+
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
         output ??= Console.Out;
         error ??= Console.Error;
+        ParseResult result = Create(output, error).Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // One line: the first mistake is the one to mend first, and the others often follow from it.
+            error.WriteLine($"timberclimb: {result.Errors[0].Message} (see --help)");
+            return EXIT_USAGE;
+        }
 
-        var window = new Option<string?>("--window") { Description = "Window size as WxH (default: 1280x720)." };
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>The whole command line, its commands writing to <paramref name="output"/> and <paramref name="error"/>.</summary>
+    public static RootCommand Create(TextWriter output, TextWriter error)
+    {
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = "Window size as WxH (default: 1280x720); a window larger than the screen is fitted to it.",
+            HelpName = "WxH",
+            CustomParser = OptionValues.WindowSize,
+        };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen instead of opening a window." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where the store and logs live (default: the user's data folder)." };
-        var seed = new Option<ulong?>("--seed") { Description = "Seed of the random source (default: from the clock)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where the store and logs live (default: the user's data folder).", HelpName = "DIR" };
+        var seed = new Option<ulong?>("--seed")
+        {
+            Description = "Seed of the random source (default: from the clock).",
+            HelpName = "N",
+            CustomParser = OptionValues.Seed,
+        };
         var developer = new Option<bool>("--developer") { Description = "Developer mode on, as if forced through the settings (F3: developer view)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "The autopilot plays the player and clicks through the screens." };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds of real time." };
-        var screenshots = new Option<string?>("--screenshots") { Description = "Save PNG screenshots into this folder while running." };
-        var screenshotEvery = new Option<double?>("--screenshot-every") { Description = "Seconds between two screenshots (default: 5)." };
+        var quitAfter = new Option<double?>("--quit-after")
+        {
+            Description = "Quit after this many seconds of real time (more than 0) and print a one-line summary.",
+            HelpName = "S",
+            CustomParser = OptionValues.Seconds(0, "30 or 2.5"),
+        };
+        var screenshots = new Option<string?>("--screenshots") { Description = "Save PNG screenshots into this folder (made if missing) while running.", HelpName = "DIR" };
+        var screenshotEvery = new Option<double?>("--screenshot-every")
+        {
+            Description = $"Seconds between two screenshots, from {MINIMUM_SCREENSHOT_SECONDS} up (default: 5); needs --screenshots.",
+            HelpName = "S",
+            CustomParser = OptionValues.Seconds(MINIMUM_SCREENSHOT_SECONDS, "5 or 0.5"),
+        };
         var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
@@ -43,17 +78,25 @@ public static class CommandLine
             screenshotEvery,
             renderBenchmark,
         };
+        root.Validators.Add(command =>
+        {
+            if (command.GetResult(screenshotEvery) != null && command.GetResult(screenshots) == null)
+            {
+                command.AddError("--screenshot-every needs --screenshots DIR to say where the screenshots go");
+            }
+        });
 
         root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));
         root.SetAction(parse =>
         {
-            string? size = parse.GetValue(window);
-            if (!TryParseSize(size, out int width, out int height))
+            string? shots = parse.GetValue(screenshots);
+            if (shots != null && !ScreenshotFolder.TryPrepare(shots, out shots, out string? problem))
             {
-                error.WriteLine($"timberclimb: --window wants a size such as 1280x720, not \"{size}\" (see --help)");
+                error.WriteLine("timberclimb: " + problem);
                 return EXIT_USAGE;
             }
 
+            (int width, int height) = parse.GetValue(window) ?? (WindowOptions.DEFAULT_WIDTH, WindowOptions.DEFAULT_HEIGHT);
             var options = new WindowOptions
             {
                 Width = width,
@@ -64,41 +107,12 @@ public static class CommandLine
                 Developer = parse.GetValue(developer),
                 Autoplay = parse.GetValue(autoplay),
                 QuitAfterSeconds = parse.GetValue(quitAfter),
-                ScreenshotFolder = parse.GetValue(screenshots),
+                ScreenshotFolder = shots,
                 ScreenshotEverySeconds = parse.GetValue(screenshotEvery) ?? 5,
                 RenderBenchmark = parse.GetValue(renderBenchmark),
             };
             return WindowGame.Run(options, output, error);
         });
-
-        ParseResult result = root.Parse(args);
-        if (result.Errors.Count > 0)
-        {
-            foreach (System.CommandLine.Parsing.ParseError parseError in result.Errors)
-            {
-                error.WriteLine($"timberclimb: {parseError.Message} (see --help)");
-            }
-
-            return EXIT_USAGE;
-        }
-
-        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-    }
-
-    /// <summary>"WxH" with both sides at least one pixel; no value means the default window.</summary>
-    private static bool TryParseSize(string? text, out int width, out int height)
-    {
-        width = WindowOptions.DEFAULT_WIDTH;
-        height = WindowOptions.DEFAULT_HEIGHT;
-        if (text == null)
-        {
-            return true;
-        }
-
-        string[] parts = text.Split('x', 'X');
-        return parts.Length == 2 &&
-               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
-               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
-               width >= 1 && height >= 1;
+        return root;
     }
 }

@@ -6,6 +6,7 @@ using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Haptics;
 using Timberclimb.Engine.Input;
+using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Raylib.Audio;
 using Timberclimb.Engine.Raylib.Haptics;
@@ -50,22 +51,31 @@ public sealed class WindowHost : IDisposable
     public FrameStats? Stats => renderer?.Stats;
 
     /// <summary>Opens the window, or says in one line why it cannot (no display) and returns null.</summary>
-    public static WindowHost? Open(WindowHostOptions options, out string? problem)
+    public static WindowHost? Open(WindowHostOptions options, out string? problem) => Open(options, null, out problem);
+
+    /// <summary>
+    /// Opens the window on <paramref name="claim"/> (looked for when null), which it closes once the window is up;
+    /// or says in one line why it cannot and returns null. A failure raylib cannot come back from ends the process
+    /// with <see cref="WindowHostOptions.NoWindowExitCode"/> and the same kind of line.
+    /// </summary>
+    public static WindowHost? Open(WindowHostOptions options, DisplayClaim? claim, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(options);
-        problem = DisplayEnvironment.Problem();
-        if (problem != null)
+        problem = null;
+        claim ??= DisplayEnvironment.Claim(out problem);
+        if (claim == null)
         {
             return null;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: on llvmpipe it doubles the frame, and the chunky shapes read well without it.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        using (claim)
+        {
+            OpenWindow(options, claim.ScreenSize);
+        }
+
         if (!RL.IsWindowReady())
         {
-            problem = "no display: the window could not be opened; run the game in a desktop session, or under xvfb-run.";
+            problem = NoWindowLine(RaylibTrace.LastGlfwError ?? "raylib gave no reason");
             return null;
         }
 
@@ -77,6 +87,16 @@ public sealed class WindowHost : IDisposable
             int monitor = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
             RL.ToggleFullscreen();
+        }
+        else if (claim.ScreenSize == null)
+        {
+            // Where the screen could not be asked before (Wayland, Windows, macOS), the window is fitted now.
+            int monitor = RL.GetCurrentMonitor();
+            (int width, int height) = Fit(options, RL.GetScreenWidth(), RL.GetScreenHeight(), (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor)));
+            if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight())
+            {
+                RL.SetWindowSize(width, height);
+            }
         }
 
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
@@ -95,6 +115,83 @@ public sealed class WindowHost : IDisposable
         return host;
     }
 
+    /// <summary>The OpenGL device the window draws with, as the driver names it, for bug reports.</summary>
+    public static string GraphicsDevice =>
+        $"{RaylibTrace.GlRenderer ?? "unknown renderer"} ({RaylibTrace.GlVendor ?? "unknown vendor"}), OpenGL {RaylibTrace.GlVersion ?? "?"}, GLSL {RaylibTrace.GlslVersion ?? "?"}";
+
+    /// <summary>The window's size now and the size of the screen it is on, in pixels.</summary>
+    public static (int Width, int Height, int ScreenWidth, int ScreenHeight) WindowAndScreen
+    {
+        get
+        {
+            int monitor = RL.GetCurrentMonitor();
+            return (RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <summary>
+    /// Raylib's start-up with its words caught: its own messages through the trace callback (the OpenGL device for
+    /// the log), the drivers' lines on standard error into the log, and its failure to get a window into one line.
+    /// </summary>
+    private static void OpenWindow(WindowHostOptions options, (int Width, int Height)? screen)
+    {
+        (int width, int height) = Fit(options, Math.Max(1, options.Width), Math.Max(1, options.Height), screen);
+        using StandardErrorCapture capture = StandardErrorCapture.Start();
+        RaylibTrace.Listen((level, message) => Forward(options, level, "raylib: " + message), reason =>
+        {
+            foreach (string line in capture.Stop())
+            {
+                Forward(options, TraceLogLevel.Warning, "native: " + line);
+            }
+
+            string problem = NoWindowLine(reason);
+            options.Log?.Error(problem);
+            options.Error.WriteLine("timberclimb: " + problem);
+            options.Error.Flush();
+            // Raylib would go on into its renderer without a context and crash; end here with the line said.
+            Environment.Exit(options.NoWindowExitCode);
+        });
+        RL.SetTraceLogLevel(TraceLogLevel.Info);
+        // No multisampling: on llvmpipe it doubles the frame, and the chunky shapes read well without it.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, options.Title);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Listen((level, message) => Forward(options, level, "raylib: " + message), null);
+        foreach (string line in capture.Stop())
+        {
+            Forward(options, TraceLogLevel.Warning, "native: " + line);
+        }
+    }
+
+    /// <summary>A window no larger than the screen, said in one line when it had to shrink.</summary>
+    private static (int Width, int Height) Fit(WindowHostOptions options, int width, int height, (int Width, int Height)? screen)
+    {
+        if (options.Fullscreen || screen is not (int screenWidth, int screenHeight) || screenWidth < 1 || screenHeight < 1 ||
+            (width <= screenWidth && height <= screenHeight))
+        {
+            return (width, height);
+        }
+
+        (int fittedWidth, int fittedHeight) = (Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+        options.Output.WriteLine($"timberclimb: a {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen; it opens at {fittedWidth}x{fittedHeight}.");
+        return (fittedWidth, fittedHeight);
+    }
+
+    private static string NoWindowLine(string reason) =>
+        $"no window: the window could not be opened ({reason}); the graphics driver must offer OpenGL 3.3 here (glxinfo -B shows what it offers): fix or update it, or run the game under xvfb-run.";
+
+    private static void Forward(WindowHostOptions options, TraceLogLevel level, string message)
+    {
+        if (options.Log is { } log)
+        {
+            log.Write(level >= TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, message);
+        }
+        else
+        {
+            options.Output.WriteLine("timberclimb: " + message);
+        }
+    }
+
     /// <summary>Puts the window's devices and services under <paramref name="target"/>.</summary>
     public void Attach(World target)
     {
@@ -108,6 +205,7 @@ public sealed class WindowHost : IDisposable
         else
         {
             options.Output.WriteLine("timberclimb: " + audioProblem);
+            options.Log?.Warning(audioProblem ?? "No audio device.");
         }
 
         HapticsSystem.Of(target).Rumble = GamepadRumble.Play;

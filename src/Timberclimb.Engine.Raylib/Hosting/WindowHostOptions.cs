@@ -1,4 +1,5 @@
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Raylib.Rendering;
 using Timberclimb.Engine.Rendering;
 
@@ -48,6 +49,15 @@ public sealed class WindowHostOptions
     /// <summary>What the game adds to the summary a scripted run ends with (how far the player went, say).</summary>
     public Func<World, string?>? Summary { get; init; }
 
-    /// <summary>Receives the host's own lines: the missing audio device, the run's summary.</summary>
+    /// <summary>Receives the host's own lines: the missing audio device, a window shrunk to fit, the run's summary.</summary>
     public TextWriter Output { get; init; } = Console.Out;
+
+    /// <summary>Receives the one line said when no window can be had and the process must end.</summary>
+    public TextWriter Error { get; init; } = Console.Error;
+
+    /// <summary>Where raylib's and the drivers' warnings go; the host's output when null.</summary>
+    public EngineLog? Log { get; init; }
+
+    /// <summary>The exit code when raylib fails to get a window and cannot come back from it (the program's "missing environment").</summary>
+    public int NoWindowExitCode { get; init; } = 2;
 }

@@ -1,8 +1,9 @@
 namespace Timberclimb.Engine.Logging;
 
 /// <summary>
-/// The engine's log. A normal run switches it off, so that players' machines write nothing; developer builds,
-/// tests and the simulate command listen to it. Listeners get every line that passes the switch.
+/// The engine's log. Listeners get every line that passes the switch: the window game's log file (which players
+/// attach to bug reports), the developer's terminal, the simulate command's warnings, tests. A frame that logs
+/// nothing costs nothing here; only a written line is formatted and passed on.
 /// </summary>
 public sealed class EngineLog
 {

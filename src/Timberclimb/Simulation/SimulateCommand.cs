@@ -10,10 +10,22 @@ public static class SimulateCommand
 {
     public static Command Create(TextWriter output, TextWriter error)
     {
-        var matches = new Option<int>("--matches") { Description = "How many matches to play.", Required = true };
-        var seed = new Option<ulong?>("--seed") { Description = "Seed of the random source (default 1)." };
-        var level = new Option<int?>("--level") { Description = "Play only the level at this index of the rotation." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the store here (default: a fresh store in memory)." };
+        var matches = new Option<int>("--matches")
+        {
+            Description = "How many matches to play (at least 1).",
+            HelpName = "N",
+            Required = true,
+            CustomParser = OptionValues.WholeNumber(1, "matches"),
+        };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed of the random source (default 1).", HelpName = "S", CustomParser = OptionValues.Seed };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Play only this level: its number (1 for level01_..., as the level files are numbered) or its name " +
+                          "(\"great_fork\" or \"Great Fork\").",
+            HelpName = "LEVEL",
+            CustomParser = OptionValues.Level,
+        };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep the store here (default: a fresh store in memory).", HelpName = "DIR" };
         var json = new Option<bool>("--json") { Description = "End with one JSON line of figures on standard output." };
 
         var command = new Command("simulate", "Play matches headless with the autopilot and report how they went.")

@@ -29,7 +29,7 @@ public static class RenderBenchmarkRun
 
     private const int LOOK_EVERY = 6;
 
-    public static int Run(WindowOptions options, TextWriter output, TextWriter error)
+    public static int Run(WindowOptions options, DisplayClaim display, TextWriter output, TextWriter error)
     {
         ulong seed = options.Seed ?? 1;
         int busiest = FindBusiestFrame(seed, out int seen);
@@ -44,7 +44,9 @@ public static class RenderBenchmarkRun
             FontPath = WindowGame.FontPath,
             SpritePainter = SpritePainter.Paint,
             Output = output,
-        }, out string? problem);
+            Error = error,
+            NoWindowExitCode = WindowGame.EXIT_ENVIRONMENT,
+        }, display, out string? problem);
         if (host == null)
         {
             error.WriteLine("timberclimb: " + problem);

@@ -1,5 +1,6 @@
 using Timberclimb.Content;
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Raylib.Hosting;
 using Timberclimb.Engine.Storage;
 
@@ -17,7 +18,6 @@ public static class WindowGame
     public const int EXIT_FAILURE = 1;
     public const int EXIT_ENVIRONMENT = 2;
 
-    public const string LOG_FILE = "timberclimb.log";
     public const string FONT_FILE = "Fonts/DejaVuSans-Bold.ttf";
 
     public static int Run(WindowOptions options, TextWriter? output = null, TextWriter? error = null)
@@ -25,18 +25,26 @@ public static class WindowGame
         ArgumentNullException.ThrowIfNull(options);
         output ??= Console.Out;
         error ??= Console.Error;
-        string? display = DisplayEnvironment.Problem();
-        if (display != null)
+        // Held until the window is up: the X server cannot reset under us between this check and raylib's start.
+        DisplayClaim? display = DisplayEnvironment.Claim(out string? problem);
+        if (display == null)
         {
-            error.WriteLine("timberclimb: " + display);
+            error.WriteLine("timberclimb: " + problem);
             return EXIT_ENVIRONMENT;
         }
 
-        if (options.RenderBenchmark)
+        try
         {
-            return RenderBenchmarkRun.Run(options, output, error);
+            return options.RenderBenchmark ? RenderBenchmarkRun.Run(options, display, output, error) : RunGame(options, display, output, error);
         }
+        finally
+        {
+            display.Dispose();
+        }
+    }
 
+    private static int RunGame(WindowOptions options, DisplayClaim display, TextWriter output, TextWriter error)
+    {
         string folder;
         IKeyValueStore store;
         try
@@ -50,9 +58,12 @@ public static class WindowGame
             return EXIT_ENVIRONMENT;
         }
 
-        using var log = new StreamWriter(Path.Combine(folder, LOG_FILE), append: false) { AutoFlush = true };
-        using World world = CreateWorld(options.Seed ?? (ulong)DateTime.UtcNow.Ticks, store);
-        world.Log.AddWriter(log);
+        ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        // Opened before the world and closed after it, so that what the world says while it closes is kept too.
+        using LogFile? log = OpenLog(folder, error);
+        log?.WriteHeader(RunHeader.Lines(folder, seed));
+        using World world = CreateWorld(seed, store);
+        log?.Listen(world.Log);
         if (options.Developer)
         {
             world.Log.AddWriter(error);
@@ -60,12 +71,13 @@ public static class WindowGame
 
         try
         {
-            return Play(world, options, folder, output, error);
+            return Play(world, options, display, folder, log, output, error);
         }
         catch (Exception e)
         {
-            error.WriteLine($"timberclimb: the game stopped on an error: {e.Message} (details in {Path.Combine(folder, LOG_FILE)})");
-            log.WriteLine(e.ToString());
+            string where = log != null ? $" (details in {log.FilePath})" : "";
+            error.WriteLine($"timberclimb: the game stopped on an error: {e.Message}{where}");
+            world.Log.Error("The game stopped on an error: " + e);
             return EXIT_FAILURE;
         }
     }
@@ -81,7 +93,21 @@ public static class WindowGame
         return world;
     }
 
-    private static int Play(World world, WindowOptions options, string folder, TextWriter output, TextWriter error)
+    /// <summary>This run's log file; without one (said in one line) the game still runs.</summary>
+    private static LogFile? OpenLog(string folder, TextWriter error)
+    {
+        try
+        {
+            return LogFile.Open(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"timberclimb: the log cannot be written in {folder} ({e.Message}); the game runs without one.");
+            return null;
+        }
+    }
+
+    private static int Play(World world, WindowOptions options, DisplayClaim display, string folder, LogFile? log, TextWriter output, TextWriter error)
     {
         var flow = new ScreenFlow(options.Autoplay);
         var hostOptions = new WindowHostOptions
@@ -100,15 +126,20 @@ public static class WindowGame
             BeforeFrame = flow.BeforeFrame,
             Summary = _ => flow.Summary(),
             Output = output,
+            Error = error,
+            Log = world.Log,
+            NoWindowExitCode = EXIT_ENVIRONMENT,
         };
 
-        using WindowHost? host = WindowHost.Open(hostOptions, out string? problem);
+        using WindowHost? host = WindowHost.Open(hostOptions, display, out string? problem);
         if (host == null)
         {
             error.WriteLine("timberclimb: " + problem);
+            world.Log.Error(problem ?? "No window.");
             return EXIT_ENVIRONMENT;
         }
 
+        log?.WriteHeader(RunHeader.WindowLines());
         host.Attach(world);
         if (options.Developer)
         {

@@ -2,35 +2,12 @@ using Timberclimb.Engine.Raylib.Hosting;
 
 namespace Timberclimb.Window.Tests.Hosting;
 
-/// <summary>Whether a window can open: asked before raylib, which ends the process without a word when it cannot.</summary>
+/// <summary>
+/// How a display's name is read before the X library is asked: which local socket to try, and which screen to
+/// check apart (Xlib refuses the whole display for a missing screen, which would hide why).
+/// </summary>
 public sealed class DisplayEnvironmentTests
 {
-    [Theory]
-    [InlineData(null, null, true, "neither DISPLAY nor WAYLAND_DISPLAY")]
-    [InlineData("", "  ", true, "neither DISPLAY nor WAYLAND_DISPLAY")]
-    [InlineData(":7", null, false, "nothing answers at DISPLAY=:7")]
-    [InlineData(":7", null, true, null)]
-    [InlineData(null, "wayland-0", false, null)]
-    public void Linux_needs_an_answering_X_server_or_a_Wayland_session(string? display, string? wayland, bool answers, string? problem)
-    {
-        string? found = DisplayEnvironment.Problem(needsX11OrWayland: true, display, wayland, _ => answers);
-
-        if (problem == null)
-        {
-            Assert.Null(found);
-        }
-        else
-        {
-            Assert.NotNull(found);
-            Assert.Contains(problem, found);
-            Assert.Contains("xvfb-run", found);
-        }
-    }
-
-    [Fact]
-    public void Windows_and_macOS_always_have_a_display() =>
-        Assert.Null(DisplayEnvironment.Problem(needsX11OrWayland: false, null, null, _ => false));
-
     [Theory]
     [InlineData(":0", 0)]
     [InlineData(":12.0", 12)]
@@ -41,4 +18,15 @@ public sealed class DisplayEnvironmentTests
     [InlineData("no-colon", null)]
     public void Only_a_local_display_names_a_socket_to_try(string display, int? number) =>
         Assert.Equal(number, DisplayEnvironment.LocalDisplayNumber(display));
+
+    [Theory]
+    [InlineData(":0", ":0", 0)]
+    [InlineData(":7.5", ":7", 5)]
+    [InlineData("otherhost:10.1", "otherhost:10", 1)]
+    [InlineData("my.host.example:2", "my.host.example:2", 0)]
+    [InlineData("my.host.example:2.3", "my.host.example:2", 3)]
+    [InlineData(":7.x", ":7", -1)]
+    [InlineData("no-colon", "no-colon", 0)]
+    public void The_screen_is_split_from_the_server_after_the_last_colon(string display, string server, int screen) =>
+        Assert.Equal((server, screen), DisplayEnvironment.SplitScreen(display));
 }

@@ -158,8 +158,36 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
         Assert.True(last.BrightnessDeviation() > 12, "The picture after growing the window again is blank.");
     }
 
+    [WindowFact]
+    public void A_run_s_log_opens_with_what_a_bug_report_needs_times_every_line_and_keeps_the_run_before()
+    {
+        string data = Path.Combine(folder, "data");
+        foreach (string seed in (string[])["11", "12"])
+        {
+            using GameProcess game = Start(["--data-dir", data, "--seed", seed, "--quit-after", "2"]);
+            Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        }
+
+        string[] log = File.ReadAllLines(Path.Combine(data, Engine.Logging.LogFile.FILE_NAME));
+        string[] before = File.ReadAllLines(Path.Combine(data, Engine.Logging.LogFile.PREVIOUS_FILE_NAME));
+        Assert.Contains(before, line => line.EndsWith("[Info] Seed: 11", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.EndsWith("[Info] Seed: 12", StringComparison.Ordinal));
+        Assert.All(log, line => Assert.Matches(TimedLine(), line));
+        Assert.Matches(@"\[Info\] Timberclimb \S+ started: timberclimb --data-dir \S+ --seed 12 --quit-after 2$", log[0]);
+        string header = string.Join("\n", log);
+        Assert.Contains("[Info] System: ", header, StringComparison.Ordinal);
+        Assert.Contains(".NET 10", header, StringComparison.Ordinal);
+        Assert.Contains("[Info] Times in this log are local, UTC", header, StringComparison.Ordinal);
+        Assert.Contains("[Info] Data folder: " + data, header, StringComparison.Ordinal);
+        Assert.Matches(@"\[Info\] Window: 1280x720 on a \d+x\d+ screen", header);
+        Assert.Matches(@"\[Info\] OpenGL: [^(]+ \(.+\), OpenGL \d+\.\d+.*, GLSL \d+\.\d+", header);
+    }
+
     [GeneratedRegex(@"audio device, (\d+) sounds played")]
     private static partial Regex SoundsPlayed();
+
+    [GeneratedRegex(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[(Info|Warning|Error)\] ")]
+    private static partial Regex TimedLine();
 
     [GeneratedRegex(@"player travelled ([0-9.]+) units and ended (-?[0-9.]+) right, (-?[0-9.]+) up the screen")]
     private static partial Regex TravelledUnits();

@@ -23,41 +23,16 @@ public sealed partial class XServer : IDisposable
             return;
         }
 
-        if (FindOnPath("Xvfb") is not string path)
-        {
-            Display = "";
-            return;
-        }
-
-        // Xvfb picks a free display number itself and writes it on its output: two test runs side by side can
-        // never race for the same number, as they could when each looked for a free one and then took it.
-        var start = new ProcessStartInfo(path)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in (string[])["-displayfd", "1", "-screen", "0", "1600x1000x24", "-nolisten", "tcp"])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        Process started = Process.Start(start)!;
-        started.ErrorDataReceived += static (_, _) => { };
-        started.BeginErrorReadLine();
-        Task<string?> announced = started.StandardOutput.ReadLineAsync();
-        if (announced.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(announced.Result, out int number) && WaitForSocket(number, TimeSpan.FromSeconds(10)))
-        {
-            xvfb = started;
-            Display = $":{number}";
-            return;
-        }
-
-        _ = Terminate(started.Id, SIGTERM);
-        started.WaitForExit(5000);
-        started.Dispose();
-        Display = "";
+        (xvfb, Display) = StartXvfb([]);
     }
+
+    private XServer((Process? Xvfb, string Display) started) => (xvfb, Display) = started;
+
+    /// <summary>
+    /// A virtual X server of the test's own, started with <paramref name="arguments"/> added (such as "-auth FILE"
+    /// or "-extension GLX"), whatever display the session has; its display is empty when Xvfb cannot be had.
+    /// </summary>
+    public static XServer StartVirtual(params string[] arguments) => new(StartXvfb(arguments));
 
     /// <summary>The display to open windows on; empty when there is none and none could be started.</summary>
     public string Display { get; }
@@ -108,6 +83,41 @@ public sealed partial class XServer : IDisposable
         }
 
         xvfb?.Dispose();
+    }
+
+    private static (Process? Xvfb, string Display) StartXvfb(string[] extra)
+    {
+        if (FindOnPath("Xvfb") is not string path)
+        {
+            return (null, "");
+        }
+
+        // Xvfb picks a free display number itself and writes it on its output: two test runs side by side can
+        // never race for the same number, as they could when each looked for a free one and then took it.
+        var start = new ProcessStartInfo(path)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in (string[])["-displayfd", "1", "-screen", "0", "1600x1000x24", "-nolisten", "tcp", .. extra])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        Process started = Process.Start(start)!;
+        started.ErrorDataReceived += static (_, _) => { };
+        started.BeginErrorReadLine();
+        Task<string?> announced = started.StandardOutput.ReadLineAsync();
+        if (announced.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(announced.Result, out int number) && WaitForSocket(number, TimeSpan.FromSeconds(10)))
+        {
+            return (started, $":{number}");
+        }
+
+        _ = Terminate(started.Id, SIGTERM);
+        started.WaitForExit(5000);
+        started.Dispose();
+        return (null, "");
     }
 
     [LibraryImport("libc", EntryPoint = "kill")]
