@@ -16,6 +16,7 @@ internal sealed class BuildScratch
     private readonly ScratchPool<BuildPiece> pieces = new(static () => new BuildPiece(), static _ => { });
     private readonly ScratchPool<List<(Vector2 From, Vector2 To)>> lineLists = new(static () => [], static l => l.Clear());
     private readonly ScratchPool<List<(float From, float To)>> stretchLists = new(static () => [], static l => l.Clear());
+    private readonly ScratchPool<List<OpenStretch>> openStretchLists = new(static () => [], static l => l.Clear());
     private readonly ScratchPool<List<PieceContact>> contactLists = new(static () => [], static l => l.Clear());
     private readonly ScratchPool<Dictionary<(int Piece, int Edge), List<(float From, float To)>>> coverages =
         new(static () => [], static d => d.Clear());
@@ -55,6 +56,7 @@ internal sealed class BuildScratch
         lineLists.Reset();
         stretchLists.Reset();
         contactLists.Reset();
+        openStretchLists.Reset();
         coverages.Reset();
         edgeSets.Reset();
         Volumes.Clear();
@@ -74,6 +76,8 @@ internal sealed class BuildScratch
     public List<(float From, float To)> Stretches() => stretchLists.Rent();
 
     public List<PieceContact> Contacts() => contactLists.Rent();
+
+    public List<OpenStretch> OpenStretches() => openStretchLists.Rent();
 
     public Dictionary<(int Piece, int Edge), List<(float From, float To)>> Coverage() => coverages.Rent();
 

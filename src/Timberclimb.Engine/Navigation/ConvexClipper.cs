@@ -13,6 +13,9 @@ internal static class ConvexClipper
 
     private const float MERGE_DISTANCE = 1e-4f;
 
+    /// <summary>tan(22.5 degrees): half the side of an octagon whose sides are a unit from its middle.</summary>
+    private static readonly float OCTAGON_HALF_SIDE = MathF.Sqrt(2f) - 1f;
+
     public static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
     public static float SignedArea(List<Vector2> polygon)
@@ -35,6 +38,58 @@ internal static class ConvexClipper
         }
 
         return polygon.Count == 0 ? sum : sum / polygon.Count;
+    }
+
+    /// <summary>
+    /// True when the polygon is more than a sliver left by rounding: thicker (twice its area over its perimeter) than
+    /// the distance at which corners merge. Its area alone cannot tell a small corner that must go from a long graze
+    /// along an edge that must not cut anything.
+    /// </summary>
+    public static bool IsThick(List<Vector2> polygon)
+    {
+        if (polygon.Count < 3)
+        {
+            return false;
+        }
+
+        // The area is taken about the first corner: about the origin, a small polygon far out loses it to rounding.
+        Vector2 origin = polygon[0];
+        float twiceArea = 0f;
+        float perimeter = 0f;
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            Vector2 p = polygon[i];
+            Vector2 q = polygon[(i + 1) % polygon.Count];
+            twiceArea += Cross(p - origin, q - origin);
+            perimeter += Vector2.Distance(p, q);
+        }
+
+        return twiceArea > MERGE_DISTANCE * perimeter;
+    }
+
+    /// <summary>
+    /// True when the polygon lies wholly outside one of the convex polygon's edges (or no more than a sliver inside
+    /// it): the two cannot overlap by more than rounding. Far cheaper than clipping one by the other.
+    /// </summary>
+    public static bool Apart(List<Vector2> polygon, List<Vector2> convex)
+    {
+        for (int i = 0; i < convex.Count; i++)
+        {
+            Vector2 a = convex[i];
+            Vector2 inward = InwardNormal(a, convex[(i + 1) % convex.Count]);
+            bool outside = true;
+            for (int k = 0; k < polygon.Count && outside; k++)
+            {
+                outside = Vector2.Dot(polygon[k] - a, inward) <= MERGE_DISTANCE * 0.1f;
+            }
+
+            if (outside)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Turns a clockwise polygon counter-clockwise.</summary>
@@ -83,6 +138,31 @@ internal static class ConvexClipper
     {
         Vector2 d = Vector2.Normalize(b - a);
         return new Vector2(-d.Y, d.X);
+    }
+
+    /// <summary>
+    /// Every point closer than the radius to the segment a-b lies in this polygon: the segment widened by an octagon
+    /// drawn round the circle of that radius (its sides touch the circle, so nothing inside the circle is missed),
+    /// turned so that two of its sides run along the segment. It overshoots the circle by at most 8% of the radius.
+    /// </summary>
+    public static List<Vector2> Widened(Vector2 a, Vector2 b, float radius, BuildScratch scratch)
+    {
+        Vector2 along = Vector2.Normalize(b - a);
+        var across = new Vector2(-along.Y, along.X);
+        Vector2 side = along * (radius * OCTAGON_HALF_SIDE);
+        Vector2 far = along * radius;
+        Vector2 up = across * radius;
+        Vector2 upSide = across * (radius * OCTAGON_HALF_SIDE);
+        List<Vector2> widened = scratch.Outline();
+        widened.Add(a - side - up);
+        widened.Add(b + side - up);
+        widened.Add(b + far - upSide);
+        widened.Add(b + far + upSide);
+        widened.Add(b + side + up);
+        widened.Add(a - side + up);
+        widened.Add(a - far + upSide);
+        widened.Add(a - far - upSide);
+        return widened;
     }
 
     public static List<Vector2> Intersect(List<Vector2> subject, List<Vector2> clip, BuildScratch scratch)

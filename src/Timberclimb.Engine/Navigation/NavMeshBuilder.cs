@@ -17,7 +17,9 @@ namespace Timberclimb.Engine.Navigation;
 /// <item>small gaps between joined edges are filled with a thin piece;</item>
 /// <item>obstacles cut away the surface under them (and pieces are cut again where that leaves edges half joined);</item>
 /// <item>open edges move inward by the agent radius; where that leaves a joined edge without its neighbour (a ramp
-/// narrower after erosion, or gone), the uncovered part moves inward too;</item>
+/// narrower after erosion, or gone), the uncovered part moves inward too; last, every piece is cut back by the radius
+/// from the open edges of its neighbours, so that no corner of the ground (an obstacle's, the inside of an L of
+/// platforms) comes closer than that;</item>
 /// <item>large pieces are cut into cells, and portals are made wherever two pieces meet.</item>
 /// </list>
 /// The builder keeps its sources, so the navigation system can build again whenever an obstacle changes. Only

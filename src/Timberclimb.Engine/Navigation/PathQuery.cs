@@ -218,10 +218,12 @@ internal sealed class PathQuery
             Vector3 l = lefts[i];
             Vector3 r = rights[i];
 
-            // The right side closes in when the new point lies left of it.
-            if (Side(apex, right, r) >= 0f)
+            // The right side closes in when the new point lies left of it. A side still at the apex (or a hair
+            // from it, where two portals share a corner) points nowhere yet: it takes the new point as it is.
+            bool rightAtApex = Same(apex, right);
+            if (rightAtApex || Side(apex, right, r) >= 0f)
             {
-                if (Same(apex, right) || Side(apex, left, r) <= 0f)
+                if (rightAtApex || Side(apex, left, r) <= 0f)
                 {
                     right = r;
                     rightIndex = i;
@@ -236,9 +238,10 @@ internal sealed class PathQuery
                 }
             }
 
-            if (Side(apex, left, l) <= 0f)
+            bool leftAtApex = Same(apex, left);
+            if (leftAtApex || Side(apex, left, l) <= 0f)
             {
-                if (Same(apex, left) || Side(apex, right, l) >= 0f)
+                if (leftAtApex || Side(apex, right, l) >= 0f)
                 {
                     left = l;
                     leftIndex = i;
@@ -258,9 +261,21 @@ internal sealed class PathQuery
         path.FinishCorners();
     }
 
-    /// <summary>Positive when c lies left of the line from a through b, seen from above.</summary>
-    private static float Side(Vector3 a, Vector3 b, Vector3 c) =>
-        ((b.X - a.X) * (c.Z - a.Z)) - ((b.Z - a.Z) * (c.X - a.X));
+    /// <summary>
+    /// Positive when c lies left of the line from a through b, seen from above; zero when the three lie in line
+    /// within rounding. Portals along one edge line up with an apex on that edge, and the sign of a rounding error
+    /// would send the string through either side of them.
+    /// </summary>
+    private static float Side(Vector3 a, Vector3 b, Vector3 c)
+    {
+        float bx = b.X - a.X;
+        float bz = b.Z - a.Z;
+        float cx = c.X - a.X;
+        float cz = c.Z - a.Z;
+        float cross = (bx * cz) - (bz * cx);
+        float scale = (MathF.Abs(bx) + MathF.Abs(bz)) * (MathF.Abs(cx) + MathF.Abs(cz));
+        return MathF.Abs(cross) <= 1e-5f * scale ? 0f : cross;
+    }
 
     private static bool Same(Vector3 a, Vector3 b) => ((a.X - b.X) * (a.X - b.X)) + ((a.Z - b.Z) * (a.Z - b.Z)) < 1e-8f;
 }

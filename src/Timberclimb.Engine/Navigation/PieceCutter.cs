@@ -90,8 +90,9 @@ internal static class PieceCutter
                     continue;
                 }
 
+                // A corner that pokes only a little way in still blocks: the erosion around it starts from its edges.
                 List<Vector2> overlap = ConvexClipper.Intersect(piece.Outline, volume.Footprint, scratch);
-                if (overlap.Count < 3 || ConvexClipper.SignedArea(overlap) < ConvexClipper.MIN_AREA)
+                if (!ConvexClipper.IsThick(overlap))
                 {
                     next.Add(piece);
                     continue;
