@@ -3,14 +3,16 @@ using Microsoft.Data.Sqlite;
 
 namespace Timberclimb.Engine.Storage;
 
-/// <summary>Opening the file: checking it whole, moving a damaged file aside.</summary>
+/// <summary>Opening the file: checking it whole, curing a table of the wrong shape, moving a damaged file aside.</summary>
 public sealed partial class SqliteKeyValueStore
 {
+    private const string CreateTableSql = "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY, type INTEGER NOT NULL, value) WITHOUT ROWID";
+
     /// <summary>
     /// Opens the file and checks it whole. Returns null with the reason when the file is damaged or unreadable, which
     /// the caller cures by moving it aside; any other failure means the store cannot work here at all.
     /// </summary>
-    private static SqliteConnection? Connect(string path, string folder, out string? damage)
+    private static SqliteConnection? Connect(string path, string folder, Action<string>? warn, out string? damage)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -41,8 +43,13 @@ public sealed partial class SqliteKeyValueStore
                 throw new StoreUnavailableException(folder, $"{path} is read-only");
             }
 
-            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY, type INTEGER NOT NULL, value) WITHOUT ROWID");
-            damage = null;
+            damage = PrepareTable(connection, path, warn);
+            if (damage != null)
+            {
+                Discard(connection);
+                return null;
+            }
+
             return connection;
         }
         catch (SqliteException e) when (IsDamage(e, path))
@@ -61,6 +68,83 @@ public sealed partial class SqliteKeyValueStore
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Makes the table ready. A <c>kv</c> table of another shape (written by another version or program, or by hand)
+    /// would fail every read or write, so it is renamed aside, rows and all, and a new one made. Returns the reason
+    /// when that cannot be done inside the file, so that the file itself goes aside.
+    /// </summary>
+    private static string? PrepareTable(SqliteConnection connection, string path, Action<string>? warn)
+    {
+        string kind = Execute(connection, "SELECT type FROM sqlite_schema WHERE lower(name) = 'kv'");
+        if (kind.Length > 0 && kind != "table")
+        {
+            return $"the name of its table kv is taken by a {kind}";
+        }
+
+        if (kind == "table" && WrongShape(connection) is { } shape)
+        {
+            string aside = AsideTableName(connection);
+            try
+            {
+                Execute(connection, "BEGIN IMMEDIATE");
+                Execute(connection, $"ALTER TABLE kv RENAME TO {aside}");
+                Execute(connection, CreateTableSql);
+                Execute(connection, "COMMIT");
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_ERROR)
+            {
+                // The schema refers to the table in a way SQLite will not rename (a broken view or trigger).
+                return $"its table kv has another shape ({shape}) and cannot be renamed ({e.Message})";
+            }
+
+            warn?.Invoke($"The store file {path} held a kv table of another shape ({shape}); it was kept in the file as {aside} and the game goes on with an empty store.");
+            return null;
+        }
+
+        Execute(connection, CreateTableSql);
+        return null;
+    }
+
+    /// <summary>The columns of the <c>kv</c> table when they are not the three this store reads and writes; else null.</summary>
+    private static string? WrongShape(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "PRAGMA table_info(kv)";
+        using SqliteDataReader reader = command.ExecuteReader();
+        var columns = new List<string>();
+        bool right = true;
+        while (reader.Read())
+        {
+            string name = reader.GetString(1);
+            string type = reader.GetString(2);
+            bool key = reader.GetInt32(5) > 0;
+            columns.Add(key ? $"{name} {type} PRIMARY KEY" : $"{name} {type}".TrimEnd());
+
+            // The declared types matter: they decide how SQLite converts what is stored.
+            right &= name.ToLowerInvariant() switch
+            {
+                "key" => key && type.Equals("TEXT", StringComparison.OrdinalIgnoreCase),
+                "type" => !key && type.Equals("INTEGER", StringComparison.OrdinalIgnoreCase),
+                "value" => !key && type.Length == 0,
+                _ => false,
+            };
+        }
+
+        return right && columns.Count == 3 ? null : string.Join(", ", columns);
+    }
+
+    private static string AsideTableName(SqliteConnection connection)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture);
+        string name = $"kv_aside_{stamp}";
+        for (int n = 2; Execute(connection, $"SELECT count(*) FROM sqlite_schema WHERE lower(name) = '{name}'") != "0"; n++)
+        {
+            name = $"kv_aside_{stamp}_{n}";
+        }
+
+        return name;
     }
 
     /// <summary>

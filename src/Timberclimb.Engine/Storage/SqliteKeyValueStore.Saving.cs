@@ -17,6 +17,12 @@ public sealed partial class SqliteKeyValueStore
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (damaged.Count > 0)
+            {
+                // Overwritten, so readable again: should it be damaged once more, that is news worth a line.
+                damaged.Remove(key);
+            }
+
             if (held.InBatch)
             {
                 held.Put(key, value);

@@ -1,4 +1,3 @@
-using System.Data;
 using Microsoft.Data.Sqlite;
 
 namespace Timberclimb.Engine.Storage;
@@ -9,8 +8,9 @@ namespace Timberclimb.Engine.Storage;
 /// <remarks>
 /// Every write is committed before it returns (WAL journal, synchronous=NORMAL): a crash or a kill of the game loses
 /// nothing already written, and a power cut can at worst lose the last writes, never corrupt the file. A damaged file
-/// is moved aside and the game goes on with an empty store. Values that belong together are written in one batch, one
-/// transaction. Safe to call from any thread.
+/// is moved aside and the game goes on with an empty store; a value that cannot be read as its type reads as the
+/// caller's fallback. Values that belong together are written in one batch, one transaction. Safe to call from any
+/// thread.
 /// </remarks>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
@@ -29,18 +29,20 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand begin;
     private readonly SqliteCommand commit;
     private readonly SqliteCommand rollback;
+    private readonly Action<string>? warn;
     private readonly Lock gate = new();
 
     // Writes of an open batch, until it commits.
     private readonly ValueLayer held = new();
     private bool disposed;
 
-    private SqliteKeyValueStore(SqliteConnection connection, string path)
+    private SqliteKeyValueStore(SqliteConnection connection, string path, Action<string>? warn)
     {
         this.connection = connection;
+        this.warn = warn;
         FilePath = path;
 
-        select = Prepare("SELECT type, value FROM kv WHERE key = $key");
+        select = Prepare(ReadRowSql);
         selectKey = select.Parameters.Add("$key", SqliteType.Text);
         select.Prepare();
 
@@ -69,8 +71,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Opens or creates the store in <paramref name="folder"/>. A damaged or unreadable store file is moved aside as
-    /// <c>store.db.corrupt-yyyyMMdd-HHmmss</c>, reported in one line through <paramref name="warn"/>, and replaced by an
-    /// empty store.
+    /// <c>store.db.corrupt-yyyyMMdd-HHmmss</c>; a <c>kv</c> table of another shape is renamed aside inside the file
+    /// as <c>kv_aside_yyyyMMdd_HHmmss</c>. Either is reported in one line through <paramref name="warn"/>, which
+    /// later also hears of unreadable values, and the game goes on with an empty store.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The folder cannot be created or written, or the store cannot be opened.</exception>
     public static SqliteKeyValueStore Open(string folder, Action<string>? warn = null)
@@ -78,29 +81,24 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         string fullFolder = DataFolder.EnsureWritable(folder);
         string path = Path.Combine(fullFolder, FileName);
 
-        SqliteConnection? connection = Connect(path, fullFolder, out string? damage);
+        SqliteConnection? connection = Connect(path, fullFolder, warn, out string? damage);
         if (connection is null)
         {
             string aside = MoveAside(path, fullFolder);
             warn?.Invoke($"The store file {path} is damaged or unreadable ({damage}); it was moved to {aside} and the game goes on with an empty store.");
-            connection = Connect(path, fullFolder, out damage)
+            connection = Connect(path, fullFolder, warn, out damage)
                 ?? throw new StoreUnavailableException(fullFolder, $"a new store file is unusable too ({damage})");
         }
 
-        return new SqliteKeyValueStore(connection, path);
+        return new SqliteKeyValueStore(connection, path, warn);
     }
 
     public int GetInt(string key, int fallback)
     {
         lock (gate)
         {
-            if (TryHeld(key, out StoredValue value))
-            {
-                return value.IntOr(fallback);
-            }
-
-            using SqliteDataReader row = Find(key);
-            return row.Read() && row.GetInt32(0) == (int)StoredType.Int ? row.GetInt32(1) : fallback;
+            return TryHeld(key, out StoredValue value) ? value.IntOr(fallback)
+                : ReadNumber(key, StoredType.Int, out int number) ? number : fallback;
         }
     }
 
@@ -110,15 +108,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     {
         lock (gate)
         {
-            if (TryHeld(key, out StoredValue value))
-            {
-                return value.FloatOr(fallback);
-            }
-
-            using SqliteDataReader row = Find(key);
-            return row.Read() && row.GetInt32(0) == (int)StoredType.Float
-                ? BitConverter.Int32BitsToSingle(row.GetInt32(1))
-                : fallback;
+            return TryHeld(key, out StoredValue value) ? value.FloatOr(fallback)
+                : ReadNumber(key, StoredType.Float, out int bits) ? BitConverter.Int32BitsToSingle(bits) : fallback;
         }
     }
 
@@ -128,13 +119,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     {
         lock (gate)
         {
-            if (TryHeld(key, out StoredValue value))
-            {
-                return value.StringOr(fallback);
-            }
-
-            using SqliteDataReader row = Find(key);
-            return row.Read() && row.GetInt32(0) == (int)StoredType.String ? row.GetString(1) : fallback;
+            return TryHeld(key, out StoredValue value) ? value.StringOr(fallback) : ReadText(key) ?? fallback;
         }
     }
 
@@ -150,13 +135,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     {
         lock (gate)
         {
-            if (TryHeld(key, out StoredValue value))
-            {
-                return value.IsPresent;
-            }
-
-            using SqliteDataReader row = Find(key);
-            return row.Read();
+            return TryHeld(key, out StoredValue value) ? value.IsPresent : RowExists(key);
         }
     }
 
@@ -165,6 +144,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            damaged.Clear();
             if (held.InBatch)
             {
                 held.Clear();
@@ -221,12 +201,6 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             rollback.Dispose();
             connection.Dispose();
         }
-    }
-
-    private SqliteDataReader Find(string key)
-    {
-        selectKey.Value = key;
-        return select.ExecuteReader(CommandBehavior.SingleRow);
     }
 
     private SqliteCommand Prepare(string sql)
