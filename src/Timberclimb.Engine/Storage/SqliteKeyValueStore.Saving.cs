@@ -3,13 +3,17 @@ using Microsoft.Data.Sqlite;
 namespace Timberclimb.Engine.Storage;
 
 /// <summary>
-/// Writes: one statement, its own transaction, outside a batch; at the end of a batch everything it wrote goes down in
-/// one transaction.
+/// Writes: one statement, its own transaction, when nothing is held; otherwise everything held goes down in one
+/// transaction. A disk that refuses it (full, or failing) leaves the values held in memory, to go with the next write.
 /// </summary>
 public sealed partial class SqliteKeyValueStore
 {
     // Boxed once: the upsert's type parameter takes an object, and a box per write would be garbage in a frame.
     private static readonly object[] TypeNumbers = [0, 1, 2, 3];
+
+    // Whether the disk refused what is held, so that it is reported once and not at every write.
+    private bool unsaved;
+    private bool full;
 
     private void Write(string key, StoredValue value)
     {
@@ -27,15 +31,46 @@ public sealed partial class SqliteKeyValueStore
             {
                 held.Put(key, value);
             }
+            else if (held.IsEmpty)
+            {
+                WriteNow(key, value);
+            }
             else
             {
-                // The everyday write: one statement outside any explicit transaction is committed when it returns.
-                Upsert(key, value);
+                held.Put(key, value);
+                SaveHeld();
             }
         }
     }
 
-    /// <summary>Commits everything held in one transaction; a failure takes all of it back.</summary>
+    /// <summary>The everyday write: one statement outside any explicit transaction is committed when it returns.</summary>
+    private void WriteNow(string key, StoredValue value)
+    {
+        try
+        {
+            Upsert(key, value);
+        }
+        catch (SqliteException e)
+        {
+            held.Put(key, value);
+            Refused(e);
+        }
+    }
+
+    private void EraseNow()
+    {
+        try
+        {
+            deleteAll.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            held.Clear();
+            Refused(e);
+        }
+    }
+
+    /// <summary>Commits everything held in one transaction; on failure it stays held for the next try.</summary>
     private void SaveHeld()
     {
         if (held.IsEmpty)
@@ -58,14 +93,19 @@ public sealed partial class SqliteKeyValueStore
 
             commit.ExecuteNonQuery();
         }
-        catch (SqliteException)
+        catch (SqliteException e)
         {
             RollBackIfOpen();
-            throw;
+            Refused(e);
+            return;
         }
-        finally
+
+        held.Reset();
+        if (unsaved)
         {
-            held.Reset();
+            unsaved = false;
+            warn?.Invoke($"Progress is saved again to {FilePath}.");
+            SavingResumed?.Invoke();
         }
     }
 
@@ -93,5 +133,21 @@ public sealed partial class SqliteKeyValueStore
         {
             // Nothing of it was committed either way, and the next write begins afresh.
         }
+    }
+
+    private void Refused(SqliteException e)
+    {
+        if (unsaved)
+        {
+            return;
+        }
+
+        unsaved = true;
+        full = e.SqliteErrorCode == SQLitePCL.raw.SQLITE_FULL;
+        string line = full
+            ? $"The disk is full: progress cannot be saved until space is freed on it (store {FilePath}); until then it is kept in memory."
+            : $"Progress cannot be saved to {FilePath} ({e.Message}); until the disk takes writes again it is kept in memory.";
+        warn?.Invoke(line);
+        SavingStopped?.Invoke(line);
     }
 }

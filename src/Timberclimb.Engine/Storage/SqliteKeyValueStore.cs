@@ -9,8 +9,9 @@ namespace Timberclimb.Engine.Storage;
 /// Every write is committed before it returns (WAL journal, synchronous=NORMAL): a crash or a kill of the game loses
 /// nothing already written, and a power cut can at worst lose the last writes, never corrupt the file. A damaged file
 /// is moved aside and the game goes on with an empty store; a value that cannot be read as its type reads as the
-/// caller's fallback. Values that belong together are written in one batch, one transaction. Safe to call from any
-/// thread.
+/// caller's fallback. Values that belong together are written in one batch, one transaction. When the disk refuses
+/// writes (it is full), the values stay in memory, reads return them, and they are written once the disk takes writes
+/// again. Safe to call from any thread.
 /// </remarks>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
@@ -32,7 +33,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private readonly Action<string>? warn;
     private readonly Lock gate = new();
 
-    // Writes of an open batch, until it commits.
+    // Writes of an open batch, and writes the disk refused, until they are committed.
     private readonly ValueLayer held = new();
     private bool disposed;
 
@@ -66,14 +67,48 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         rollback.Prepare();
     }
 
+    /// <summary>
+    /// Raised with the line that says why when writes stop reaching the disk (the disk is full); the values written
+    /// since are held in memory. Raised once, not at every refused write.
+    /// </summary>
+    public event Action<string>? SavingStopped;
+
+    /// <summary>Raised when the values held in memory have reached the disk after all.</summary>
+    public event Action? SavingResumed;
+
     /// <summary>The store file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Whether values written are held only in memory because the disk refused them.</summary>
+    public bool HasUnsavedValues
+    {
+        get
+        {
+            lock (gate)
+            {
+                return unsaved;
+            }
+        }
+    }
+
+    /// <summary>Whether the disk refuses writes because it is full (rather than failing otherwise).</summary>
+    public bool DiskFull
+    {
+        get
+        {
+            lock (gate)
+            {
+                return unsaved && full;
+            }
+        }
+    }
 
     /// <summary>
     /// Opens or creates the store in <paramref name="folder"/>. A damaged or unreadable store file is moved aside as
     /// <c>store.db.corrupt-yyyyMMdd-HHmmss</c>; a <c>kv</c> table of another shape is renamed aside inside the file
     /// as <c>kv_aside_yyyyMMdd_HHmmss</c>. Either is reported in one line through <paramref name="warn"/>, which
-    /// later also hears of unreadable values, and the game goes on with an empty store.
+    /// later also hears of unreadable values and of a disk that refuses writes, and the game goes on with an empty
+    /// store.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The folder cannot be created or written, or the store cannot be opened.</exception>
     public static SqliteKeyValueStore Open(string folder, Action<string>? warn = null)
@@ -149,9 +184,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             {
                 held.Clear();
             }
+            else if (held.IsEmpty)
+            {
+                EraseNow();
+            }
             else
             {
-                deleteAll.ExecuteNonQuery();
+                held.Clear();
+                SaveHeld();
             }
         }
     }
@@ -192,6 +232,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
                 return;
             }
 
+            // A last try for values the disk refused: the player may have freed space meanwhile.
+            if (!held.InBatch)
+            {
+                SaveHeld();
+            }
+
             disposed = true;
             select.Dispose();
             upsert.Dispose();
@@ -200,6 +246,19 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             commit.Dispose();
             rollback.Dispose();
             connection.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Lets the file grow by no more than <paramref name="pages"/> pages from now (or by any amount again, for null):
+    /// SQLite then refuses writes exactly as it does on a full disk, which lets any machine try that path.
+    /// </summary>
+    internal void CapGrowth(int? pages)
+    {
+        lock (gate)
+        {
+            long now = Convert.ToInt64(Execute(connection, "PRAGMA page_count"), System.Globalization.CultureInfo.InvariantCulture);
+            Execute(connection, $"PRAGMA max_page_count = {(pages is int more ? now + more : uint.MaxValue - 1)}");
         }
     }
 

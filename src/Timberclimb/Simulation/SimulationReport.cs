@@ -20,6 +20,9 @@ public sealed class SimulationReport
 
     public List<string> Problems { get; } = [];
 
+    /// <summary>The line the store gave when writes stopped reaching the disk; the run stopped there.</summary>
+    public string? SaveFailure { get; set; }
+
     public int Ended => Matches.Count(m => m.Ended);
 
     public int Wins => Matches.Count(m => m.Won);
@@ -63,7 +66,7 @@ public sealed class SimulationReport
         }
     }
 
-    public bool Succeeded => Exceptions == 0 && Ended == Matches.Count && Unanswered == 0;
+    public bool Succeeded => Exceptions == 0 && Ended == Matches.Count && Unanswered == 0 && SaveFailure == null;
 
     public static float Percentile(IReadOnlyList<float> sorted, double p)
     {

@@ -37,12 +37,25 @@ public static class WindowGame
             return RenderBenchmarkRun.Run(options, output, error);
         }
 
+        // What the store has to say (a damaged file or value, a disk that refuses writes) goes to the terminal, and
+        // once the world is there to the log as well; a developer's terminal already gets the log.
+        World? running = null;
+        void Warn(string message)
+        {
+            if (running == null || !options.Developer)
+            {
+                error.WriteLine("timberclimb: " + message);
+            }
+
+            running?.Log.Warning(message);
+        }
+
         string folder;
-        IKeyValueStore store;
+        SqliteKeyValueStore store;
         try
         {
             folder = DataFolder.Resolve(options.DataDir);
-            store = SqliteKeyValueStore.Open(folder, message => error.WriteLine("timberclimb: " + message));
+            store = SqliteKeyValueStore.Open(folder, Warn);
         }
         catch (StoreUnavailableException e)
         {
@@ -50,14 +63,20 @@ public static class WindowGame
             return EXIT_ENVIRONMENT;
         }
 
-        using var log = new StreamWriter(Path.Combine(folder, LOG_FILE), append: false) { AutoFlush = true };
+        // Unbuffered, so that a line a full disk refused is dropped with it instead of failing again at the close.
+        using var log = new StreamWriter(new FileStream(Path.Combine(folder, LOG_FILE), FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0))
+        {
+            AutoFlush = true,
+        };
         using World world = CreateWorld(options.Seed ?? (ulong)DateTime.UtcNow.Ticks, store);
+        running = world;
         world.Log.AddWriter(log);
         if (options.Developer)
         {
             world.Log.AddWriter(error);
         }
 
+        using var notice = new SaveProblemNotice(store, world);
         try
         {
             return Play(world, options, folder, output, error);
@@ -65,7 +84,15 @@ public static class WindowGame
         catch (Exception e)
         {
             error.WriteLine($"timberclimb: the game stopped on an error: {e.Message} (details in {Path.Combine(folder, LOG_FILE)})");
-            log.WriteLine(e.ToString());
+            try
+            {
+                log.WriteLine(e.ToString());
+            }
+            catch (IOException)
+            {
+                // The disk is full: the line above has said what there is to say.
+            }
+
             return EXIT_FAILURE;
         }
     }
