@@ -11,6 +11,7 @@ public class StoreBenchmarks
     private string folder = "";
     private SqliteKeyValueStore store = null!;
     private int next;
+    private Action writePayout = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,6 +25,11 @@ public class StoreBenchmarks
         }
 
         store.SetInt("coins", 1250);
+        writePayout = () =>
+        {
+            store.SetInt("coins", next++);
+            store.SetInt("level_total", next);
+        };
     }
 
     [GlobalCleanup]
@@ -38,4 +44,8 @@ public class StoreBenchmarks
 
     [Benchmark]
     public int GetInt() => store.GetInt("coins", 0);
+
+    /// <summary>A match's payout and the level counter, committed together as the game stores them.</summary>
+    [Benchmark]
+    public void BatchOfTwo() => store.Batch(writePayout);
 }

@@ -27,15 +27,24 @@ public sealed class EngineLog
         }
     }
 
-    /// <summary>Sends every line to a text writer (the console, a log file), prefixed with its level.</summary>
+    /// <summary>
+    /// Sends every line to a text writer (the console, a log file), prefixed with its level. A line the writer cannot
+    /// take (its disk is full) is dropped: a log that cannot be written must not stop the game it reports on.
+    /// </summary>
     public void AddWriter(TextWriter writer)
     {
         Written += (level, message) =>
         {
             lock (writer)
             {
-                writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
-                writer.Flush();
+                try
+                {
+                    writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+                    writer.Flush();
+                }
+                catch (IOException)
+                {
+                }
             }
         };
     }

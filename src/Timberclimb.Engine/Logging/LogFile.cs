@@ -121,7 +121,14 @@ public sealed class LogFile : IDisposable
             }
 
             disposed = true;
-            writer.Dispose();
+            try
+            {
+                writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // What a full disk refused is lost with it; closing must not stop the game's own exit.
+            }
         }
     }
 

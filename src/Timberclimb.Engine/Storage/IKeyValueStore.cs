@@ -28,4 +28,12 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
 
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one unit: every write and erase inside it is committed together when it
+    /// returns, so values that belong together (a match's payout and the level counter) are never stored one without
+    /// the other. Reads inside see the writes made so far. A batch inside another joins it and commits with it. If
+    /// <paramref name="writes"/> throws, none of its writes are kept and the exception goes on to the caller.
+    /// </summary>
+    void Batch(Action writes);
 }

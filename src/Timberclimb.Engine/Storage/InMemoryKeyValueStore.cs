@@ -4,42 +4,55 @@ namespace Timberclimb.Engine.Storage;
 public sealed class InMemoryKeyValueStore : IKeyValueStore
 {
     // Each value keeps its type, which is all the typed semantics need; unboxed, a write in a frame costs no garbage.
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly ValueLayer values = new();
     private readonly Lock gate = new();
 
-    private enum Kind
-    {
-        None = 0,
-        Int = 1,
-        Float = 2,
-        Text = 3,
-    }
+    public int GetInt(string key, int fallback) => Find(key).IntOr(fallback);
 
-    public int GetInt(string key, int fallback) => Find(key) is { Kind: Kind.Int } value ? value.Int : fallback;
+    public void SetInt(string key, int value) => Put(key, StoredValue.OfInt(value));
 
-    public void SetInt(string key, int value) => Put(key, new StoredValue(Kind.Int, value, 0f, null));
+    public float GetFloat(string key, float fallback) => Find(key).FloatOr(fallback);
 
-    public float GetFloat(string key, float fallback) => Find(key) is { Kind: Kind.Float } value ? value.Float : fallback;
+    public void SetFloat(string key, float value) => Put(key, StoredValue.OfFloat(value));
 
-    public void SetFloat(string key, float value) => Put(key, new StoredValue(Kind.Float, 0, value, null));
-
-    public string GetString(string key, string fallback) => Find(key) is { Kind: Kind.Text } value ? value.Text! : fallback;
+    public string GetString(string key, string fallback) => Find(key).StringOr(fallback);
 
     public string GetString(string key) => GetString(key, "");
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Put(key, new StoredValue(Kind.Text, 0, 0f, value));
+        Put(key, StoredValue.OfString(value));
     }
 
-    public bool HasKey(string key) => Find(key).Kind != Kind.None;
+    public bool HasKey(string key) => Find(key).IsPresent;
 
     public void DeleteAll()
     {
         lock (gate)
         {
             values.Clear();
+        }
+    }
+
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+
+        // Held throughout, so that another thread never sees half a batch.
+        lock (gate)
+        {
+            int mark = values.BeginBatch();
+            bool completed = false;
+            try
+            {
+                writes();
+                completed = true;
+            }
+            finally
+            {
+                values.EndBatch(mark, completed);
+            }
         }
     }
 
@@ -52,7 +65,8 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            return values.GetValueOrDefault(key);
+            values.TryFind(key, out StoredValue value);
+            return value;
         }
     }
 
@@ -61,9 +75,7 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            values[key] = value;
+            values.Put(key, value);
         }
     }
-
-    private readonly record struct StoredValue(Kind Kind, int Int, float Float, string? Text);
 }

@@ -70,7 +70,7 @@ public sealed partial class GMgr
         if (playtime > threshold)
         {
             Logs.I("Playtime Higher (Showing): " + (int)playtime + "/" + threshold);
-            Storage.NextPlaytimeRateUs.Value = threshold + RATE_US_SUBSEQUENT_INTERVAL;
+            Storage.NextPlaytimeRateUs.Increase(RATE_US_SUBSEQUENT_INTERVAL);
             ShowRateUsWithDelay();
         }
         else

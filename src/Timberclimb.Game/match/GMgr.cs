@@ -614,9 +614,11 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
 
     private IEnumerator FinishGameCR(bool success)
     {
-        Storage.PlayerColorIndex.Value++;
+        // Counters stop at their largest value: wrapped to negative, the level counter would take a veteran for a
+        // newcomer (no upgrades offered, no interstitials).
+        Storage.PlayerColorIndex.Increase(1);
         RegenerateCharacterColors();
-        Storage.LevelTotal.Value++;
+        Storage.LevelTotal.Increase(1);
 
         if (success)
         {

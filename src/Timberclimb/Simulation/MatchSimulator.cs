@@ -49,6 +49,7 @@ public sealed class MatchSimulator
     private DialogAutopilot dialogPilot = null!;
     private Autopilot autopilot = null!;
     private World world = null!;
+    private string? saveFailure;
     private HeadlessHost host = null!;
     private bool levelLoaded;
     private long steadyFrames;
@@ -63,9 +64,19 @@ public sealed class MatchSimulator
     public SimulationReport Run(Action<int, int>? progress = null)
     {
         var report = new SimulationReport();
-        IKeyValueStore store = options.DataDir != null
-            ? SqliteKeyValueStore.Open(DataFolder.Resolve(options.DataDir), Warnings.Add)
-            : new InMemoryKeyValueStore();
+        IKeyValueStore store;
+        if (options.DataDir != null)
+        {
+            SqliteKeyValueStore disk = SqliteKeyValueStore.Open(DataFolder.Resolve(options.DataDir), Warnings.Add);
+            // Matches played on without saving would report progress that is not there: the run stops instead.
+            disk.SavingStopped += line => saveFailure ??= line;
+            store = disk;
+        }
+        else
+        {
+            store = new InMemoryKeyValueStore();
+        }
+
         world = new World(new WorldOptions { Seed = options.Seed, Store = store, OwnsStore = true });
         try
         {
@@ -92,7 +103,7 @@ public sealed class MatchSimulator
             autopilot = new Autopilot { playerController = controls };
             controls.SceneObject.AddComponent(autopilot);
 
-            for (int i = 0; i < options.Matches; i++)
+            for (int i = 0; i < options.Matches && saveFailure == null; i++)
             {
                 report.Matches.Add(PlayOne(report));
                 if (i + 1 == MEMORY_BASELINE_MATCH)
@@ -104,6 +115,7 @@ public sealed class MatchSimulator
             }
 
             report.ResidentBytesAtEnd = ResidentBytes();
+            report.SaveFailure = saveFailure;
 
             report.WallSeconds = wall.Elapsed.TotalSeconds;
             report.Frames = world.Clock.FrameCount;
@@ -203,7 +215,7 @@ public sealed class MatchSimulator
         long frameLimit = (long)(gameSeconds / FRAME_SECONDS * 2f) + 10;
         for (long frame = 0; !done(); frame++)
         {
-            if (world.Clock.Time >= until || frame >= frameLimit)
+            if (world.Clock.Time >= until || frame >= frameLimit || saveFailure != null)
             {
                 return false;
             }

@@ -77,6 +77,12 @@ public static class SimulateCommand
             error.WriteLine();
         }
 
+        if (report.SaveFailure != null)
+        {
+            error.WriteLine("timberclimb: " + report.SaveFailure);
+            return CommandLine.EXIT_FAILURE;
+        }
+
         output.Write(report.ToText());
         foreach (string warning in simulator.Warnings.Take(10))
         {

@@ -28,6 +28,9 @@ public sealed class SimulationReport
     /// <summary>How much resident memory grew from the baseline match to the end, as a share of the baseline; 0 in shorter runs.</summary>
     public double ResidentGrowth => ResidentBytesAfterBaseline > 0 ? (double)(ResidentBytesAtEnd - ResidentBytesAfterBaseline) / ResidentBytesAfterBaseline : 0;
 
+    /// <summary>The line the store gave when writes stopped reaching the disk; the run stopped there.</summary>
+    public string? SaveFailure { get; set; }
+
     public int Ended => Matches.Count(m => m.Ended);
 
     public int Wins => Matches.Count(m => m.Won);
@@ -71,7 +74,7 @@ public sealed class SimulationReport
         }
     }
 
-    public bool Succeeded => Exceptions == 0 && Ended == Matches.Count && Unanswered == 0;
+    public bool Succeeded => Exceptions == 0 && Ended == Matches.Count && Unanswered == 0 && SaveFailure == null;
 
     public static float Percentile(IReadOnlyList<float> sorted, double p)
     {

@@ -45,12 +45,25 @@ public static class WindowGame
 
     private static int RunGame(WindowOptions options, DisplayClaim display, TextWriter output, TextWriter error)
     {
+        // What the store has to say (a damaged file or value, a disk that refuses writes) goes to the terminal, and
+        // once the world is there to the log as well; a developer's terminal already gets the log.
+        World? running = null;
+        void Warn(string message)
+        {
+            if (running == null || !options.Developer)
+            {
+                error.WriteLine("timberclimb: " + message);
+            }
+
+            running?.Log.Warning(message);
+        }
+
         string folder;
-        IKeyValueStore store;
+        SqliteKeyValueStore store;
         try
         {
             folder = DataFolder.Resolve(options.DataDir);
-            store = SqliteKeyValueStore.Open(folder, message => error.WriteLine("timberclimb: " + message));
+            store = SqliteKeyValueStore.Open(folder, Warn);
         }
         catch (StoreUnavailableException e)
         {
@@ -63,12 +76,14 @@ public static class WindowGame
         using LogFile? log = OpenLog(folder, error);
         log?.WriteHeader(RunHeader.Lines(folder, seed));
         using World world = CreateWorld(seed, store);
+        running = world;
         log?.Listen(world.Log);
         if (options.Developer)
         {
             world.Log.AddWriter(error);
         }
 
+        using var notice = new SaveProblemNotice(store, world);
         try
         {
             return Play(world, options, display, folder, log, output, error);

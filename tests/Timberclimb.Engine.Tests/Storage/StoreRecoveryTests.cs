@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
 using Timberclimb.Engine.Storage;
 
 namespace Timberclimb.Engine.Tests.Storage;
@@ -21,6 +22,18 @@ public sealed partial class StoreRecoveryTests : IDisposable
         "junk pages",
         "wrong free-list count",
         "folder in its place",
+        "a view named kv",
+    };
+
+    /// <summary>Tables named kv that the store cannot use, each with one row that must be kept.</summary>
+    public static TheoryData<string, string> WrongTables => new()
+    {
+        { "CREATE TABLE kv (k TEXT PRIMARY KEY, v)", "INSERT INTO kv VALUES ('coins_count', 1250)" },
+        { "CREATE TABLE kv (key TEXT, type INTEGER, value)", "INSERT INTO kv VALUES ('coins_count', 1, 1250)" },
+        { "CREATE TABLE kv (key TEXT PRIMARY KEY, type INTEGER NOT NULL, value, extra NOT NULL) WITHOUT ROWID", "INSERT INTO kv VALUES ('coins_count', 1, 1250, 0)" },
+        // Declared text, the values would come back as text and never read as numbers.
+        { "CREATE TABLE kv (key TEXT PRIMARY KEY, type INTEGER NOT NULL, value TEXT)", "INSERT INTO kv VALUES ('coins_count', 1, 1250)" },
+        { "CREATE TABLE KV (key INTEGER PRIMARY KEY, type INTEGER NOT NULL, value)", "INSERT INTO kv VALUES (1, 1, 1250)" },
     };
 
     [Theory]
@@ -70,6 +83,40 @@ public sealed partial class StoreRecoveryTests : IDisposable
         }
 
         Assert.Single(warnings);
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongTables))]
+    public void ATableOfAnotherShapeIsRenamedAsideInTheFileWithItsRowsAndANewOneMade(string create, string insert)
+    {
+        // Twice, most likely within a second: the second table set aside must not meet the first one's name.
+        for (int round = 0; round < 2; round++)
+        {
+            Sql(round == 0 ? [create, insert] : ["DROP TABLE kv", create, insert]);
+            using SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.Path, warnings.Add);
+            Assert.False(store.HasKey("coins_count"));
+            store.SetInt("coins_count", 5);
+            Assert.Equal(5, store.GetInt("coins_count", 0));
+        }
+
+        string[] aside = [.. Sql(["SELECT name FROM sqlite_schema WHERE type = 'table' AND name LIKE 'kv_aside_%' ORDER BY name"])];
+        Assert.Equal(2, aside.Length);
+        Assert.All(aside, name => Assert.Matches(@"^kv_aside_\d{8}_\d{6}(_\d+)?$", name));
+        Assert.Equal(2, warnings.Count);
+        for (int i = 0; i < aside.Length; i++)
+        {
+            Assert.Contains(aside[i], warnings.Single(w => w.Contains(aside[i] + " ", StringComparison.Ordinal)));
+            Assert.Equal("1", Assert.Single(Sql([$"SELECT count(*) FROM {aside[i]}"])));
+        }
+
+        // The file itself was kept, and the store is sound on the next start.
+        Assert.Empty(AsideEntries());
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(folder.Path, warnings.Add))
+        {
+            Assert.Equal(5, store.GetInt("coins_count", 0));
+        }
+
+        Assert.Equal(2, warnings.Count);
     }
 
     [Fact]
@@ -130,6 +177,10 @@ public sealed partial class StoreRecoveryTests : IDisposable
                 File.Delete(path);
                 Directory.CreateDirectory(path);
                 break;
+            case "a view named kv":
+                // A view cannot be renamed aside inside the file, so the file goes aside whole.
+                Sql(path, ["DROP TABLE kv", "CREATE VIEW kv AS SELECT 'coins_count' AS key, 1 AS type, 5 AS value"]);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
         }
@@ -142,8 +193,30 @@ public sealed partial class StoreRecoveryTests : IDisposable
         File.WriteAllBytes(path, bytes);
     }
 
+    /// <summary>Runs statements on the file with a connection of its own, closed after; the first column of every row.</summary>
+    private static List<string> Sql(string path, string[] statements)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        var rows = new List<string>();
+        foreach (string statement in statements)
+        {
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = statement;
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                rows.Add(reader.GetString(0));
+            }
+        }
+
+        return rows;
+    }
+
     [GeneratedRegex(@"^store\.db\.corrupt-(\d{8}-\d{6})$")]
     private static partial Regex AsideName();
+
+    private List<string> Sql(string[] statements) => Sql(StorePath, statements);
 
     private IEnumerable<string> AsideEntries() =>
         Directory.GetFileSystemEntries(folder.Path, "store.db.corrupt-*")

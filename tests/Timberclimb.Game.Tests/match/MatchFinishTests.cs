@@ -39,4 +39,21 @@ public sealed class MatchFinishTests
         Assert.Equal(pulse, haptics[0].Preset);
         Assert.True(match.Match.GameRunning); // characters still on their way keep moving
     }
+
+    [Fact]
+    public void Counters_at_their_largest_value_stay_there_after_a_match()
+    {
+        using var match = new MatchFixture();
+        Storage.TutorialCompleted.Value = true;
+        Storage.LevelTotal.Value = int.MaxValue;
+        Storage.PlayerColorIndex.Value = int.MaxValue;
+        match.Constants.templates.levels = [match.AddSimpleLevel("L0")];
+        match.StartAndLoad();
+        match.Match.StartGame();
+
+        match.Match.FinishGame(true);
+        match.Host.StepFrame();
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (Storage.LevelTotal.Value, Storage.PlayerColorIndex.Value));
+    }
 }

@@ -1,10 +1,19 @@
 using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Timberclimb.Engine.Storage;
 using Timberclimb.Simulation;
+using Timberclimb.Tests.Shared;
 
 namespace Timberclimb.Game.Tests.Simulation;
 
 public sealed class SimulateTests
 {
+    /// <summary>
+    /// Pages of a small disk left free: room to open the store (the file, its journal, its shared index) and for the
+    /// first few writes, not for a match's.
+    /// </summary>
+    private const int PAGES_FOR_A_START = 30;
+
     [Fact]
     public void Simulated_matches_are_closed_by_their_dialog_and_pay_coins_and_timber_into_the_store()
     {
@@ -36,5 +45,28 @@ public sealed class SimulateTests
         SimulationReport second = new MatchSimulator(options).Run();
 
         Assert.Equal(first.Matches.Select(m => (m.TookMultiplier, m.CoinsEarned, m.TimberEarned)), second.Matches.Select(m => (m.TookMultiplier, m.CoinsEarned, m.TimberEarned)));
+    }
+
+    [SmallDiskFact]
+    public void A_disk_that_fills_during_the_matches_stops_the_run_with_one_line_and_leaves_the_store_sound()
+    {
+        using var disk = new SmallDisk(kilobytes: 512);
+        // Room to open the store and play on for a few writes; the matches' writes then find the disk full.
+        disk.Fill(pagesLeft: PAGES_FOR_A_START);
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = SimulateCommand.Run(new SimulationOptions(Matches: 20, Seed: 3, Level: null, DataDir: disk.Path), json: false, output, error);
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("timberclimb: The disk is full: progress cannot be saved until space is freed", line);
+        Assert.Equal("", output.ToString());
+        disk.Free();
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(disk.Path, SqliteKeyValueStore.FileName)};Pooling=False");
+        connection.Open();
+        using SqliteCommand check = connection.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check";
+        Assert.Equal("ok", check.ExecuteScalar());
     }
 }

@@ -9,7 +9,8 @@ public sealed class DynamicIntProperty<K> : DynamicProperty<K, int>
     {
     }
 
-    public void Increase(K variable, int val) => Set(variable, Get(variable) + val);
+    /// <summary>Adds to the stored value of one variable, stopping at the ends of the integers rather than wrapping around.</summary>
+    public void Increase(K variable, int val) => Set(variable, Saturating.Add(Get(variable), val));
 
     protected override int Get(K variable) => World.Current.Store.GetInt(KeyOf(variable), defaultValue);
 

@@ -9,8 +9,11 @@ public sealed class IntProperty : Property<int>
     {
     }
 
-    /// <summary>Adds to the stored value. It bypasses <see cref="Property{T}.Value"/>, so no change callback runs.</summary>
-    public void Increase(int val) => Set(Get() + val);
+    /// <summary>
+    /// Adds to the stored value, stopping at the largest and smallest integers rather than wrapping around. It
+    /// bypasses <see cref="Property{T}.Value"/>, so no change callback runs.
+    /// </summary>
+    public void Increase(int val) => Set(Saturating.Add(Get(), val));
 
     protected override int Get() => World.Current.Store.GetInt(propertyName, defaultValue);
 

@@ -14,8 +14,11 @@ public sealed class LongProperty : Property<long>
     {
     }
 
-    /// <summary>Adds to the stored value. It bypasses <see cref="Property{T}.Value"/>, so no change callback runs.</summary>
-    public void Increase(long val) => Set(Get() + val);
+    /// <summary>
+    /// Adds to the stored value, stopping at the ends of the 64-bit range rather than wrapping around. It bypasses
+    /// <see cref="Property{T}.Value"/>, so no change callback runs.
+    /// </summary>
+    public void Increase(long val) => Set(Saturating.Add(Get(), val));
 
     protected override long Get()
     {

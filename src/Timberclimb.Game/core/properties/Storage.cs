@@ -50,6 +50,15 @@ public static class Storage
     static Storage() => EngineStatics.RegisterReset(DetachListeners);
 
     /// <summary>
+    /// Stores every write that <paramref name="writes"/> makes through the entries as one unit, in one transaction
+    /// of the running world's store: values that belong together (a match's payout and the level counter's advance)
+    /// are then never kept one without the other, whenever the game stops. Reads inside see the writes made so far;
+    /// a call inside another joins it. If <paramref name="writes"/> throws, none of its writes are kept and the
+    /// exception goes on to the caller.
+    /// </summary>
+    public static void WriteTogether(Action writes) => World.Current.Store.Batch(writes);
+
+    /// <summary>
     /// The entries live for the whole process while worlds come and go; a new world must not call back into the
     /// components of the last one.
     /// </summary>

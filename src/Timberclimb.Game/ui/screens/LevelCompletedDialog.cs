@@ -376,8 +376,9 @@ public sealed class LevelCompletedDialog : BaseDialog
 
         long earned = MoneyCollectedThisRound;
         long paid = earned * RealXCoinsMultiplier;
-        Storage.Coins.Value = (int)Math.Clamp(Storage.Coins.Value + paid, int.MinValue, int.MaxValue);
-        Storage.Timber.Value += GMgr.Instance?.CollectedWood ?? 0;
+        // Saturating: a player at the top of the counters keeps the most there is, never a negative balance.
+        Storage.Coins.Increase((int)Math.Clamp(paid, 0, int.MaxValue));
+        Storage.Timber.Increase(GMgr.Instance?.CollectedWood ?? 0);
         int burst = BurstCoins(paid, earned);
 
         long coinsEnd = Storage.Coins.Value;

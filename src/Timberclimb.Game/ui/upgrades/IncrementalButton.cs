@@ -57,14 +57,17 @@ public sealed class IncrementalButton : Component
 
     public int GetPowerLevel() => LevelProperty.Value;
 
-    /// <summary>The price of the next level: 113 coins per level for range, 87 for earnings.</summary>
-    public int GetPowerCost() => PriceStep * (GetPowerLevel() + 1);
+    /// <summary>
+    /// The price of the next level: 113 coins per level for range, 87 for earnings. It stops at the most coins there
+    /// can be and never goes below zero, so that no stored level, however far out, makes a purchase pay the player.
+    /// </summary>
+    public int GetPowerCost() => (int)Math.Clamp(PriceStep * ((long)GetPowerLevel() + 1), 0, int.MaxValue);
 
     public bool CanBuyUpgrade() => Storage.Coins.Value >= GetPowerCost();
 
     public void IncreasePower()
     {
-        LevelProperty.Value++;
+        LevelProperty.Increase(1);
         VibrationMgr.Vibrate(VibrationType.MediumImpact);
     }
 
@@ -79,7 +82,8 @@ public sealed class IncrementalButton : Component
         int price = GetPowerCost();
         if (Storage.Coins.Value >= price)
         {
-            Storage.Coins.Value -= price;
+            // The price is never negative and the balance covers it, so the coins never drop below zero.
+            Storage.Coins.Increase(-price);
             IncreasePower();
             PurchaseFeedback();
             UIMgr.Instance?.UpdateUI();

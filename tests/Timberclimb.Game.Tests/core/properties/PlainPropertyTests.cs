@@ -62,6 +62,46 @@ public sealed class PlainPropertyTests : IDisposable
         Assert.Equal(-1, total.Value);
     }
 
+    /// <summary>Counters of each kind near the ends of their range: the sum stops there instead of wrapping.</summary>
+    public static TheoryData<string, long, long, long> Increases => new()
+    {
+        { "int", int.MaxValue, 1, int.MaxValue },
+        { "int", int.MaxValue - 2, 5, int.MaxValue },
+        { "int", int.MaxValue, int.MaxValue, int.MaxValue },
+        { "int", int.MinValue, -1, int.MinValue },
+        { "int", 5, -8, -3 },
+        { "keyed int", int.MaxValue, 1, int.MaxValue },
+        { "keyed int", int.MinValue + 1, -2, int.MinValue },
+        { "long", long.MaxValue, 1, long.MaxValue },
+        { "long", long.MaxValue - 2, long.MaxValue, long.MaxValue },
+        { "long", long.MinValue, -1, long.MinValue },
+        { "long", long.MaxValue, long.MinValue, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Increases))]
+    public void Increase_stops_at_the_ends_of_the_range_instead_of_wrapping(string kind, long start, long amount, long expected)
+    {
+        switch (kind)
+        {
+            case "int":
+                var total = new IntProperty("total", 0) { Value = (int)start };
+                total.Increase((int)amount);
+                Assert.Equal(expected, total.Value);
+                break;
+            case "keyed int":
+                var counts = new DynamicIntProperty<string>("count_", 0) { ["a"] = (int)start };
+                counts.Increase("a", (int)amount);
+                Assert.Equal(expected, counts["a"]);
+                break;
+            default:
+                var big = new LongProperty("big", 0) { Value = start };
+                big.Increase(amount);
+                Assert.Equal(expected, big.Value);
+                break;
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("ten")]

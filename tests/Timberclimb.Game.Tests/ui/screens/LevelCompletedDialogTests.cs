@@ -90,6 +90,23 @@ public sealed class LevelCompletedDialogTests
         Assert.Equal("330", dialog.coinsUpperValue.Text);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue - 5)]
+    public void A_payout_into_counters_near_their_largest_value_stops_there(int coins, int timber)
+    {
+        using var w = new PayoutWorld();
+        Storage.Coins.Value = coins;
+        Storage.Timber.Value = timber;
+        LevelCompletedDialog dialog = w.Open(won: false, podium: 2, r: 70f, wood: 12);
+        w.UntilInteractive(dialog);
+        w.Run(2.1f);
+
+        PayoutWorld.Click(dialog.noThanksButton!);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (Storage.Coins.Value, Storage.Timber.Value));
+    }
+
     [Fact]
     public void The_decline_button_takes_no_press_for_the_first_two_seconds()
     {

@@ -30,6 +30,21 @@ public sealed class IncrementalButtonTests
         Assert.Equal(levelText, button.levelText!.Text);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue, int.MaxValue, 0, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, 0, int.MaxValue)]
+    [InlineData(-5, 10, 0, 10, -4)]
+    public void A_stored_level_far_out_of_range_never_makes_a_purchase_pay_or_wrap(int level, int coins, int price, int coinsAfter, int levelAfter)
+    {
+        using var w = new UpgradeWorld(coins: coins);
+        Storage.IncrementalRange.Value = level;
+
+        Assert.Equal(price, w.Range.GetPowerCost());
+        w.Range.OnButtonClicked();
+
+        Assert.Equal((coinsAfter, levelAfter), (Storage.Coins.Value, Storage.IncrementalRange.Value));
+    }
+
     [Fact]
     public void Exactly_enough_coins_buy_the_level_leave_0_and_turn_both_buttons_grey()
     {
