@@ -93,6 +93,9 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
 
     public WhiteLoadingBackground? loading;
 
+    /// <summary>What the current match pays and how much of it is in the store; paid when the match is counted.</summary>
+    public MatchPayout Payout { get; } = new();
+
     public bool TutorialActive { get; private set; }
 
     public Level1Tutorial? level1Tutorial { get; private set; }
@@ -464,6 +467,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         GameRunning = false;
         PodiumPosition = 0;
         CollectedWood = 0;
+        Payout.Reset();
         PlayerCurrentPlatformIndex = 0;
         foreach (Character character in AllCharacters)
         {
@@ -614,18 +618,28 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
 
     private IEnumerator FinishGameCR(bool success)
     {
-        // Counters stop at their largest value: wrapped to negative, the level counter would take a veteran for a
-        // newcomer (no upgrades offered, no interstitials).
-        Storage.PlayerColorIndex.Increase(1);
-        RegenerateCharacterColors();
-        Storage.LevelTotal.Increase(1);
+        // The match is counted and paid in one write: whatever stops the game on the payout screen, a match the
+        // level counter counts has paid at least its plain payout. Counters stop at their largest value: wrapped to
+        // negative, the level counter would take a veteran for a newcomer (no upgrades offered, no interstitials).
+        bool tutorialWon = success && TutorialActive;
+        Storage.WriteTogether(() =>
+        {
+            Storage.PlayerColorIndex.Increase(1);
+            RegenerateCharacterColors();
+            Storage.LevelTotal.Increase(1);
+            if (tutorialWon)
+            {
+                Storage.TutorialCompleted.Value = true;
+            }
+
+            Payout.PayPlain(this, GameRandom.Range(60f, 80f));
+        });
 
         if (success)
         {
-            if (TutorialActive)
+            if (tutorialWon)
             {
                 TutorialActive = false;
-                Storage.TutorialCompleted.Value = true;
             }
 
             StartRoutine(VibrationMgr.VibrateContinously(VibrationType.MediumImpact, 5, 0.05f, 0f));

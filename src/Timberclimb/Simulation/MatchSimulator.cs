@@ -147,6 +147,9 @@ public sealed class MatchSimulator
             UIMgr.Instance?.PlayClicked();
         }
 
+        // Read before the race: the match pays its plain payout the moment it is counted.
+        long coinsBefore = Storage.Coins.Value;
+        long timberBefore = Storage.Timber.Value;
         RunUntil(() => mgr.GameRunning, 10f);
         float start = world.Clock.Time;
         FinishPlatform? finish = mgr.CurrentLevel.FinishPlatform;
@@ -158,9 +161,7 @@ public sealed class MatchSimulator
         int place = mgr.PodiumPosition;
         int stuck = CountedStuck();
 
-        // The dialog closes the match: it pays into the store and its closing loads the next level.
-        long coinsBefore = Storage.Coins.Value;
-        long timberBefore = Storage.Timber.Value;
+        // The dialog closes the match: its choice pays into the store and its closing loads the next level.
         dialogPilot.Reset();
         bool answered = ended && RunUntil(AnswerDialog, DIALOG_TIME_LIMIT);
         if (ended && !answered)

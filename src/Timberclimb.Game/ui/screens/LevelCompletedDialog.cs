@@ -177,7 +177,10 @@ public sealed class LevelCompletedDialog : BaseDialog
 
     public void Initialize(bool levelCompleted) => Initialize(levelCompleted, GameRandom.Range(60f, 80f));
 
-    /// <summary>As <see cref="Initialize(bool)"/> with the coins' random factor given.</summary>
+    /// <summary>
+    /// As <see cref="Initialize(bool)"/> with the coins' random factor given. The match manager has normally paid the
+    /// plain payout when it counted the match; a dialog opened without that pays it now, with this factor.
+    /// </summary>
     internal void Initialize(bool levelCompleted, float r)
     {
         Logs.I("LevelComplete dialog");
@@ -197,11 +200,8 @@ public sealed class LevelCompletedDialog : BaseDialog
         }
         else
         {
-            match.CollectedCoins = CoinsForPlace(r, match.PodiumPosition, Storage.IncrementalEarnings.Value);
-            match.WasOnFirstPlace = match.PodiumPosition == 1;
-            MoneyCollectedThisRound = match.WasOnFirstPlace
-                ? (long)match.CollectedCoins + match.FirstPlaceBonusCoins
-                : match.CollectedCoins;
+            match.Payout.PayPlain(match, r);
+            MoneyCollectedThisRound = match.Payout.Coins;
         }
 
         Logs.I("MoneyCollectedthisRouns: " + MoneyCollectedThisRound);
@@ -357,8 +357,8 @@ public sealed class LevelCompletedDialog : BaseDialog
     }
 
     /// <summary>
-    /// Pays the match: coins and timber go into the store at once, before any animation, so nothing is lost if the
-    /// game stops now. Then the coins burst into the counter and the dialog makes way for the next level.
+    /// Pays the choice: what the multiplier adds goes into the store at once, before any animation, so nothing is
+    /// lost if the game stops now. Then the coins burst into the counter and the dialog makes way for the next level.
     /// </summary>
     public void CompletePhase1()
     {
@@ -374,11 +374,11 @@ public sealed class LevelCompletedDialog : BaseDialog
         SwitchOff(buttonPhase1);
         SwitchOff(noThanksButton);
 
+        // The plain payout went into the store when the match was counted; the choice adds what the multiplier
+        // adds. Saturating: a player at the top of the counters keeps the most there is, never a negative balance.
         long earned = MoneyCollectedThisRound;
-        long paid = earned * RealXCoinsMultiplier;
-        // Saturating: a player at the top of the counters keeps the most there is, never a negative balance.
-        Storage.Coins.Increase((int)Math.Clamp(paid, 0, int.MaxValue));
-        Storage.Timber.Increase(GMgr.Instance?.CollectedWood ?? 0);
+        GMgr? match = GMgr.Instance;
+        long paid = match != null ? match.Payout.Settle(RealXCoinsMultiplier, match.CollectedWood) : earned * RealXCoinsMultiplier;
         int burst = BurstCoins(paid, earned);
 
         long coinsEnd = Storage.Coins.Value;

@@ -107,6 +107,35 @@ public sealed class LevelCompletedDialogTests
         Assert.Equal((int.MaxValue, int.MaxValue), (Storage.Coins.Value, Storage.Timber.Value));
     }
 
+    [Theory]
+    [InlineData(false, 140)] // declined; a video's reward arriving afterwards and a second decline pay nothing
+    [InlineData(true, 700)] // the video in the middle zone; a late decline and a second reward pay nothing
+    public void A_match_is_paid_once_whatever_arrives_after_the_choice(bool watch, int expected)
+    {
+        using var w = new PayoutWorld(levelTotal: 5);
+        LevelCompletedDialog dialog = w.Open(won: false, podium: 2, r: 70f, wood: 3);
+        Assert.Equal((140, 3), (Storage.Coins.Value, Storage.Timber.Value)); // paid plainly when counted
+        w.UntilInteractive(dialog);
+        if (watch)
+        {
+            Assert.True(w.Host.StepUntil(() => MathF.Abs(dialog.XCoinsArrow!.LocalPosition.X) < 40f, PayoutWorld.FRAMES_PER_SECOND * 3));
+            PayoutWorld.Click(dialog.buttonPhase1!);
+        }
+        else
+        {
+            w.Run(2.1f);
+            PayoutWorld.Click(dialog.noThanksButton!);
+        }
+
+        dialog.XMoneyClicked();
+        dialog.NoThanksClicked();
+        dialog.CompletePhase1();
+        w.Match.Payout.Settle(5, w.Match.CollectedWood);
+        w.Run(0.5f);
+
+        Assert.Equal((expected, 3), (Storage.Coins.Value, Storage.Timber.Value));
+    }
+
     [Fact]
     public void The_decline_button_takes_no_press_for_the_first_two_seconds()
     {
@@ -119,11 +148,12 @@ public sealed class LevelCompletedDialogTests
 
         w.Run(1.9f);
         PayoutWorld.Click(dialog.noThanksButton!);
-        Assert.Equal(0, Storage.Coins.Value);
+        Assert.False(w.Match.Payout.Settled);
         Assert.True(dialog.noThanksButton!.SceneObject.ActiveSelf);
 
         w.Run(0.2f);
         PayoutWorld.Click(dialog.noThanksButton);
+        Assert.True(w.Match.Payout.Settled);
         Assert.Equal(140, Storage.Coins.Value);
     }
 

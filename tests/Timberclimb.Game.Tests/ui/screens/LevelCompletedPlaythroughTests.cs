@@ -9,7 +9,7 @@ public sealed class LevelCompletedPlaythroughTests
     private const int FRAMES_PER_SECOND = 60;
 
     [Fact]
-    public void A_finished_match_opens_the_dialog_whose_decline_pays_into_the_store_and_loads_the_next_level()
+    public void A_finished_match_has_paid_its_plain_payout_when_the_dialog_comes_and_the_decline_loads_the_next_level()
     {
         using var world = new ContentWorld();
         int loads = 0;
@@ -24,7 +24,10 @@ public sealed class LevelCompletedPlaythroughTests
 
         LevelCompletedDialog? dialog = null;
         Assert.True(world.Host.StepUntil(() => (dialog = world.World.FindFirst<LevelCompletedDialog>()) is { backButtonHideAvailable: true }, 4 * FRAMES_PER_SECOND), "no dialog came");
-        Assert.Equal(0, Storage.Coins.Value);
+        // Counted and paid at once: quitting on this screen loses nothing.
+        Assert.Equal(1, Storage.LevelTotal.Value);
+        Assert.Equal(dialog!.MoneyCollectedThisRound, Storage.Coins.Value);
+        Assert.Equal(match.CollectedWood, Storage.Timber.Value);
         Assert.True(world.Host.StepUntil(() => dialog!.noThanksButton!.eventTrigger!.ButtonEnabled, 3 * FRAMES_PER_SECOND), "the decline button never arrived");
         int wood = match.CollectedWood;
         Assert.True(wood > 0, "the autopilot poured no wood");
