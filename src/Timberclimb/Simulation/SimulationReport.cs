@@ -95,7 +95,8 @@ public sealed class SimulationReport
         text.AppendLine(CultureInfo.InvariantCulture, $"Match length (game seconds): median {Percentile(lengths, 0.5):0.0}, p95 {Percentile(lengths, 0.95):0.0}");
         int[] podium = Podium;
         text.AppendLine(CultureInfo.InvariantCulture, $"Player: {Wins} wins; podium places 1st {podium[1]}, 2nd {podium[2]}, 3rd {podium[3]}, none {podium[0]}");
-        foreach (IGrouping<int, MatchRecord> level in Matches.GroupBy(m => m.LevelIndex).OrderBy(g => g.Key))
+        // By name, in the order first played: a career counts its level total on, and every match would be a row of its own.
+        foreach (IGrouping<string, MatchRecord> level in Matches.GroupBy(m => m.LevelName))
         {
             List<float> levelLengths = level.Where(m => m.Ended).Select(m => m.LengthSeconds).Order().ToList();
             text.AppendLine(CultureInfo.InvariantCulture, $"  {level.First().LevelName}: {level.Count()} played, {level.Count(m => m.Won)} won, median {Percentile(levelLengths, 0.5):0.0} s");
