@@ -50,6 +50,9 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     /// <summary>The scene's navigation surface, built again for every level.</summary>
     public NavigationSurface? navigationSurface;
 
+    /// <summary>A level is being loaded: from the cover going up until the level is shown and ready.</summary>
+    public bool IsLoadingLevel { get; private set; }
+
     /// <summary>The match is in play: the characters' per-frame behaviour runs only while this holds.</summary>
     public bool GameRunning { get; private set; }
 
@@ -457,6 +460,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
 
     private IEnumerator LoadLevelCR()
     {
+        IsLoadingLevel = true;
         loading?.Show();
         yield return LOAD_COVER_FADE;
 
@@ -484,6 +488,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         Template? template = ChooseLevelTemplate();
         if (template == null)
         {
+            IsLoadingLevel = false;
             yield break;
         }
 
@@ -491,6 +496,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         if (CurrentLevel == null)
         {
             Log.Warning($"Level template \"{template.Path}\" has no Level at its root.");
+            IsLoadingLevel = false;
             yield break;
         }
 
@@ -507,6 +513,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         }
 
         CheckRateUsFromTrigger();
+        IsLoadingLevel = false;
         Raise(onAfterLevelLoaded, nameof(OnAfterLevelLoaded));
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Timberclimb.Content.Scenes;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Input;
-using Timberclimb.Content.Scenes;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using Timberclimb.Game.Characters;
@@ -40,6 +40,15 @@ public sealed class ScreenFlow
     private Vector3? lastPlayerPosition;
     private Vector3? firstPlayerPosition;
 
+    private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private bool lastFrameLoading = true;
+
+    /// <summary>
+    /// The longest real time between two frames that were both outside a level load (and past the main scene's
+    /// own load), in milliseconds: what a player feels as a hitch.
+    /// </summary>
+    public double LongestFrameMs { get; private set; }
+
     /// <summary>Matches the flow has moved on from, for the run's summary.</summary>
     public int MatchesFinished { get; private set; }
 
@@ -56,7 +65,20 @@ public sealed class ScreenFlow
 
     /// <summary>The flow's part of a scripted run's last line.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished; {matchesStarted} matches started; countdown \"{string.Join(" ", countdownSeen)}\"; coin counter \"{UIMgr.Instance?.coinsCountText?.Text}\"");
+        $"longest frame outside level loads {LongestFrameMs:0} ms; player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished; {matchesStarted} matches started; countdown \"{string.Join(" ", countdownSeen)}\"; coin counter \"{UIMgr.Instance?.coinsCountText?.Text}\"");
+
+    private void TimeFrame(GMgr? match)
+    {
+        bool loading = match == null || match.IsLoadingLevel;
+        double ms = frameClock.Elapsed.TotalMilliseconds;
+        if (frameClock.IsRunning && !loading && !lastFrameLoading)
+        {
+            LongestFrameMs = Math.Max(LongestFrameMs, ms);
+        }
+
+        lastFrameLoading = loading;
+        frameClock.Restart();
+    }
 
     /// <summary>Runs before each frame of the world.</summary>
     public void BeforeFrame(World world)
@@ -69,6 +91,7 @@ public sealed class ScreenFlow
 
         UIMgr? hud = UIMgr.Instance;
         GMgr? match = GMgr.Instance;
+        TimeFrame(match);
         if (hud == null || match == null)
         {
             return;

@@ -44,6 +44,8 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>The program beside the build of this test project.</summary>
     public static string ProgramPath
     {

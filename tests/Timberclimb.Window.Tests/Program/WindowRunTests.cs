@@ -220,37 +220,7 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
         return GameProcess.Start(arguments, variables);
     }
 
-    /// <summary>The program's window on the display, once it has opened.</summary>
-    private string FindWindow(GameProcess game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            string found = XDoTool("search", "--name", "^Timberclimb$").Trim();
-            if (found.Length > 0)
-            {
-                return found.Split('\n')[0].Trim();
-            }
+    private string FindWindow(GameProcess game) => Program.XDoTool.FindWindow(x.Display, game);
 
-            Thread.Sleep(200);
-        }
-
-        Assert.Fail("The window did not appear.\n" + game.Output + game.Error);
-        return "";
-    }
-
-    private string XDoTool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = x.Display;
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process process = Process.Start(start)!;
-        string text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return text;
-    }
+    private string XDoTool(params string[] arguments) => Program.XDoTool.Run(x.Display, arguments);
 }
