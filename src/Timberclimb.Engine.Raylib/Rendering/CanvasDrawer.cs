@@ -456,7 +456,7 @@ internal sealed class CanvasDrawer
 
         if (field.CaretVisible)
         {
-            float x = left + font.Measure(field.Text.AsSpan(0, Math.Min(field.CaretPosition, field.Text.Length)), fontSize);
+            float x = left + font.CaretOffset(field.Text, field.CaretPosition, fontSize);
             float half = fontSize * 0.55f;
             float thick = MathF.Max(fontSize * 0.07f, 1f);
             Vector2 low = new(x, middle - half);
