@@ -29,6 +29,8 @@ internal sealed partial class TestWindow : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(width, height, "Timberclimb test");
         Assert.True(RL.IsWindowReady(), "The test window did not open.");
+        // Raylib keeps its frame pacing across windows: one opened before at a low rate would slow this one down.
+        RL.SetTargetFPS(0);
         return new TestWindow(true);
     }
 

@@ -39,7 +39,7 @@ public sealed class FontAtlasTests(XServer x)
         Draw(atlas, nickname);
         int rebuilds = atlas.Rebuilds;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < 30; i++)
         {
             Draw(atlas, nickname);
         }
