@@ -334,6 +334,7 @@ public sealed class WindowHost : IDisposable
         }
 
         audio?.Dispose();
+        input.Dispose();
         viewTarget.Dispose();
         renderer?.Dispose();
         if (RL.IsWindowReady())

@@ -9,6 +9,25 @@ internal static class KeyboardMap
     /// <summary>Every engine key with a raylib key, paired once.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] PAIRS = Build();
 
+    /// <summary>Room for every raylib key code (they end below 350).</summary>
+    private const int RAYLIB_KEYS = 512;
+
+    private static readonly Key[] BY_RAYLIB = Reverse();
+
+    /// <summary>The engine's key for a raylib key code (as raylib's queue of pressed keys gives it); <see cref="Key.None"/> for one the game does not use.</summary>
+    public static Key ToEngine(int raylibKey) => (uint)raylibKey < RAYLIB_KEYS ? BY_RAYLIB[raylibKey] : Key.None;
+
+    private static Key[] Reverse()
+    {
+        var keys = new Key[RAYLIB_KEYS];
+        foreach ((Key key, KeyboardKey raylib) in PAIRS)
+        {
+            keys[(int)raylib] = key;
+        }
+
+        return keys;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

@@ -9,14 +9,21 @@ namespace Timberclimb.Engine.Raylib.Input;
 /// The window's keyboard, mouse and first gamepad. The mouse is the UI's pointer (the on-screen stick is a UI
 /// control that reads it); a gamepad's left stick steers when pushed. While the window is out of focus nothing is
 /// held, so no key stays stuck down behind another window; while a pointer script runs, it holds the mouse.
+/// A tap shorter than a frame is never lost: keys come from raylib's queue of pressed keys as well as from what is
+/// held when the frame polls, and on X11 the mouse buttons come from the X server's queue of button events.
+/// Ctrl+V (or Shift+Insert) pastes the clipboard as typed text.
 /// </summary>
-public sealed class RaylibInputBackend : IInputBackend
+public sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     /// <summary>How far a gamepad stick must lean before it steers.</summary>
     public const float GAMEPAD_DEAD_ZONE = 0.2f;
 
+    private X11ButtonEvents? buttonEvents;
+    private bool buttonEventsTried;
+
     public void Poll(InputState state)
     {
+        ReadButtonEvents();
         if (!RL.IsWindowFocused())
         {
             // A pointer script (the autopilot) goes on behind another window; letting go of its button would click twice.
@@ -33,11 +40,8 @@ public sealed class RaylibInputBackend : IInputBackend
             state.SetKey(key, RL.IsKeyDown(raylib));
         }
 
-        for (int button = state.MouseScripted ? 1 : 0; button < InputState.MOUSE_BUTTONS; button++)
-        {
-            state.SetMouseButton(button, RL.IsMouseButtonDown((Raylib_cs.MouseButton)button));
-        }
-
+        ReadPressedKeys(state);
+        PollMouseButtons(state);
         if (!state.MouseScripted)
         {
             state.SetMousePosition(RL.GetMousePosition());
@@ -50,6 +54,93 @@ public sealed class RaylibInputBackend : IInputBackend
         }
 
         SteerWithGamepad(state);
+    }
+
+    public void Dispose()
+    {
+        buttonEvents?.Dispose();
+        buttonEvents = null;
+    }
+
+    /// <summary>
+    /// Keys pressed since the last frame, from raylib's queue: one already let go again when the frame polls went
+    /// down and up inside one frame and is a tap; one held before and down again now was let go and pressed again.
+    /// </summary>
+    private static void ReadPressedKeys(InputState state)
+    {
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            Key key = KeyboardMap.ToEngine(code);
+            if (key == Key.None)
+            {
+                continue;
+            }
+
+            if (!RL.IsKeyDown((KeyboardKey)code))
+            {
+                state.TapKey(key);
+            }
+            else if (!state.GetKeyDown(key))
+            {
+                state.SetKey(key, false);
+                state.SetKey(key, true);
+            }
+
+            if (IsPaste(state, key))
+            {
+                state.AppendText(RL.GetClipboardText_() ?? string.Empty);
+            }
+        }
+    }
+
+    private static bool IsPaste(InputState state, Key key) =>
+        (key == Key.V && (state.GetKey(Key.LeftControl) || state.GetKey(Key.RightControl))) ||
+        (key == Key.Insert && (state.GetKey(Key.LeftShift) || state.GetKey(Key.RightShift)));
+
+    /// <summary>The X server's button events in the order they came, or else what raylib holds when the frame polls.</summary>
+    private void PollMouseButtons(InputState state)
+    {
+        int first = state.MouseScripted ? 1 : 0;
+        if (buttonEvents == null)
+        {
+            for (int button = first; button < InputState.MOUSE_BUTTONS; button++)
+            {
+                state.SetMouseButton(button, RL.IsMouseButtonDown((Raylib_cs.MouseButton)button));
+            }
+
+            return;
+        }
+
+        // Played in order, a press and its release inside one frame read as down and up in this frame.
+        foreach ((int button, bool down) in buttonEvents.Events)
+        {
+            if (button >= first)
+            {
+                state.SetMouseButton(button, down);
+            }
+        }
+
+        for (int button = first; button < InputState.MOUSE_BUTTONS; button++)
+        {
+            state.SetMouseButton(button, buttonEvents.IsHeld(button));
+        }
+    }
+
+    /// <summary>Takes the X server's button events every frame, focused or not, so a click that brings the window to the front still holds.</summary>
+    private void ReadButtonEvents()
+    {
+        if (!buttonEventsTried)
+        {
+            buttonEventsTried = true;
+            buttonEvents = X11ButtonEvents.TryOpen();
+        }
+
+        if (buttonEvents != null)
+        {
+            Vector2 mouse = RL.GetMousePosition();
+            bool inside = mouse.X >= 0f && mouse.Y >= 0f && mouse.X < RL.GetScreenWidth() && mouse.Y < RL.GetScreenHeight();
+            buttonEvents.Read(inside);
+        }
     }
 
     private static void AppendCodepoint(InputState state, int codepoint)

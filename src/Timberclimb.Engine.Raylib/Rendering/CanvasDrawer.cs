@@ -449,14 +449,14 @@ internal sealed class CanvasDrawer
 
         if (limit.Length > 0)
         {
-            bool full = field.Text.Length >= field.CharacterLimit;
+            bool full = field.CharacterCount >= field.CharacterLimit;
             DrawText(limit, frame, new Vector2(min.X + size.X - padding, middle), limitSize, TextAlignment.Right,
                 full ? new EngineColor(1f, 0.55f, 0.45f) : field.PlaceholderColor, alpha, 0f, EngineColor.Black);
         }
 
         if (field.CaretVisible)
         {
-            float x = left + font.Measure(field.Text.AsSpan(0, Math.Min(field.CaretPosition, field.Text.Length)), fontSize);
+            float x = left + font.CaretOffset(field.Text, field.CaretPosition, fontSize);
             float half = fontSize * 0.55f;
             float thick = MathF.Max(fontSize * 0.07f, 1f);
             Vector2 low = new(x, middle - half);
@@ -465,7 +465,7 @@ internal sealed class CanvasDrawer
         }
     }
 
-    /// <summary>"12/30", built again only when the text changes.</summary>
+    /// <summary>"12/30" in characters as the player sees them, built again only when the text changes.</summary>
     private string LimitText(TextInputField field)
     {
         if (limitTexts.TryGetValue(field, out (int Version, string Text) cached) && cached.Version == field.Version)
@@ -473,7 +473,7 @@ internal sealed class CanvasDrawer
             return cached.Text;
         }
 
-        string text = field.Text.Length.ToString(CultureInfo.InvariantCulture) + "/" + field.CharacterLimit.ToString(CultureInfo.InvariantCulture);
+        string text = field.CharacterCount.ToString(CultureInfo.InvariantCulture) + "/" + field.CharacterLimit.ToString(CultureInfo.InvariantCulture);
         limitTexts[field] = (field.Version, text);
         return text;
     }

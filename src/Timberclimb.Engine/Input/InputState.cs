@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Text;
 
 namespace Timberclimb.Engine.Input;
 
@@ -14,8 +16,11 @@ public sealed class InputState
     public const int MOUSE_BUTTONS = 3;
     public const int MAX_TOUCHES = 10;
 
-    /// <summary>Characters typed in one frame beyond this are dropped (nobody types that fast).</summary>
-    public const int MAX_TYPED_PER_FRAME = 64;
+    /// <summary>
+    /// UTF-16 units typed or pasted in one frame beyond this are dropped (room for a pasted line; nobody types that
+    /// fast). The cut falls between two code points, never inside a surrogate pair.
+    /// </summary>
+    public const int MAX_TYPED_PER_FRAME = 256;
 
     private readonly bool[] keysHeld = new bool[KEY_SLOTS];
     private readonly bool[] keysDown = new bool[KEY_SLOTS];
@@ -148,19 +153,33 @@ public sealed class InputState
         }
     }
 
+    /// <summary>One typed character of the basic plane; half a surrogate pair alone is no character and is dropped.</summary>
     public void AppendText(char c)
     {
-        if (!char.IsControl(c) && typedCount < MAX_TYPED_PER_FRAME)
+        if (!char.IsControl(c) && !char.IsSurrogate(c) && typedCount < MAX_TYPED_PER_FRAME)
         {
             typed[typedCount++] = c;
         }
     }
 
+    /// <summary>Typed or pasted text: whole code points only, so a full buffer or a broken pair never leaves half of one.</summary>
     public void AppendText(ReadOnlySpan<char> text)
     {
-        foreach (char c in text)
+        while (!text.IsEmpty)
         {
-            AppendText(c);
+            OperationStatus status = Rune.DecodeFromUtf16(text, out Rune rune, out int used);
+            if (status == OperationStatus.Done && !Rune.IsControl(rune))
+            {
+                if (typedCount + used > MAX_TYPED_PER_FRAME)
+                {
+                    return;
+                }
+
+                text[..used].CopyTo(typed.AsSpan(typedCount));
+                typedCount += used;
+            }
+
+            text = text[used..];
         }
     }
 

@@ -8,9 +8,10 @@ namespace Timberclimb.Engine.UI;
 
 /// <summary>
 /// A line of text the player can edit, such as the nickname on the menu. A press on the field starts editing with
-/// the caret at the end; typed characters go in at the caret up to the limit; Backspace and Delete remove, the arrow
-/// keys, Home and End move the caret. Enter ends the edit, Escape ends it and puts back the text it began with, and
-/// a press anywhere else or the field going out of view ends it too: each end tells the listeners once.
+/// the caret at the end; typed or pasted characters go in at the caret up to the limit; Backspace and Delete remove
+/// one character as the player sees it (an emoji with its skin tone, a letter with its accent), the arrow keys step
+/// over one, Home and End move the caret. Enter ends the edit, Escape ends it and puts back the text it began with,
+/// and a press anywhere else or the field going out of view ends it too: each end tells the listeners once.
 /// </summary>
 public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointerDownHandler, IDeselectHandler
 {
@@ -23,29 +24,37 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
     private int caret;
     private double caretShownSince;
 
-    /// <summary>What the field holds. A limit cuts a longer text down to the limit.</summary>
+    /// <summary>The last character typed did not fit: accents typed after it must not land on the one before.</summary>
+    private bool lastRefused;
+
+    /// <summary>
+    /// What the field holds. A limit cuts a longer text down to the limit by whole characters; half a surrogate pair
+    /// is left out, so the text can always be stored and drawn.
+    /// </summary>
     public string Text
     {
         get => text;
         set
         {
-            value ??= string.Empty;
-            if (characterLimit > 0 && value.Length > characterLimit)
+            value = TextElements.WellFormed(value ?? string.Empty);
+            if (characterLimit > 0)
             {
-                value = value[..characterLimit];
+                value = value[..TextElements.PrefixLength(value, characterLimit)];
             }
 
             if (!string.Equals(text, value, StringComparison.Ordinal))
             {
-                text = value;
-                Version++;
+                SetText(value);
             }
 
-            caret = Math.Min(caret, text.Length);
+            caret = TextElements.Snap(text, caret);
         }
     }
 
-    /// <summary>The most characters the field holds; 0 or less for no limit. Lowering it shortens the text at once.</summary>
+    /// <summary>
+    /// The most characters the field holds, counted as the player sees them (an emoji with its skin tone is one);
+    /// 0 or less for no limit. Lowering it shortens the text at once.
+    /// </summary>
     public int CharacterLimit
     {
         get => characterLimit;
@@ -55,6 +64,9 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
             Text = text;
         }
     }
+
+    /// <summary>How many characters the text holds as the player sees them: what the limit and the "12/30" count.</summary>
+    public int CharacterCount { get; private set; }
 
     /// <summary>Bumped when the text changes, so the renderer re-measures only then.</summary>
     public int Version { get; private set; }
@@ -77,11 +89,11 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
     /// <summary>True while the player is typing into the field.</summary>
     public bool IsFocused { get; private set; }
 
-    /// <summary>Where typed characters go in, as a count of characters from the start.</summary>
+    /// <summary>Where typed characters go in, in UTF-16 units from the start; always between two whole characters.</summary>
     public int CaretPosition
     {
         get => caret;
-        set => caret = Math.Clamp(value, 0, text.Length);
+        set => caret = TextElements.Snap(text, Math.Clamp(value, 0, text.Length));
     }
 
     /// <summary>Whether the blinking caret is lit now: always right after typing, so it never vanishes mid-word.</summary>
@@ -100,6 +112,7 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
         }
 
         IsFocused = true;
+        lastRefused = false;
         caret = text.Length;
         ShowCaret();
     }
@@ -136,20 +149,20 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
         }
 
         ReadOnlySpan<char> typed = Input.Input.TypedText;
-        for (int i = 0; i < typed.Length; i++)
+        if (!typed.IsEmpty)
         {
-            Insert(typed[i]);
+            Insert(typed);
         }
 
         if (Input.Input.GetKeyDown(Key.Backspace) && caret > 0)
         {
-            int count = caret >= 2 && char.IsSurrogatePair(text[caret - 2], text[caret - 1]) ? 2 : 1;
-            Remove(caret - count, count);
+            int start = TextElements.Previous(text, caret);
+            Remove(start, caret - start);
         }
 
         if (Input.Input.GetKeyDown(Key.Delete) && caret < text.Length)
         {
-            Remove(caret, caret + 1 < text.Length && char.IsSurrogatePair(text[caret], text[caret + 1]) ? 2 : 1);
+            Remove(caret, TextElements.Next(text, caret) - caret);
         }
 
         MoveCaret();
@@ -168,25 +181,59 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
         }
     }
 
-    private void Insert(char c)
+    /// <summary>
+    /// Puts typed or pasted text in at the caret, one whole character at a time while the limit allows. A code point
+    /// that joins the character before it (an accent, the next member of an emoji family) adds nothing to the count
+    /// and goes in even at the limit, unless that character was itself turned away: then the accent would land on the
+    /// wrong letter. The first character over the limit ends the insertion, so what is kept is a prefix of what came.
+    /// </summary>
+    private void Insert(ReadOnlySpan<char> typed)
     {
-        if (characterLimit > 0 && text.Length >= characterLimit)
+        string incoming = TextElements.WellFormed(typed.ToString());
+        string before = text[..caret];
+        string after = text[caret..];
+        int taken = 0;
+        string result = text;
+        int count = CharacterCount;
+        while (taken < incoming.Length)
         {
-            return;
+            int next = TextElements.Next(incoming, taken);
+            string candidate = string.Concat(before, incoming.AsSpan(0, next), after);
+            int candidateCount = TextElements.Count(candidate);
+            bool joinsPrevious = candidateCount == count;
+            if (characterLimit > 0 && (candidateCount > characterLimit || (joinsPrevious && lastRefused)))
+            {
+                lastRefused = true;
+                break;
+            }
+
+            lastRefused = false;
+            taken = next;
+            result = candidate;
+            count = candidateCount;
         }
 
-        text = text.Insert(caret, c.ToString());
-        caret++;
-        Version++;
-        ShowCaret();
+        if (taken > 0)
+        {
+            SetText(result);
+            caret = TextElements.Snap(text, before.Length + taken);
+            ShowCaret();
+        }
     }
 
     private void Remove(int start, int count)
     {
-        text = text.Remove(start, count);
+        lastRefused = false;
+        SetText(text.Remove(start, count));
         caret = start;
-        Version++;
         ShowCaret();
+    }
+
+    private void SetText(string value)
+    {
+        text = value;
+        CharacterCount = TextElements.Count(value);
+        Version++;
     }
 
     private void MoveCaret()
@@ -194,12 +241,12 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
         int before = caret;
         if (Input.Input.GetKeyDown(Key.LeftArrow) && caret > 0)
         {
-            caret -= caret >= 2 && char.IsSurrogatePair(text[caret - 2], text[caret - 1]) ? 2 : 1;
+            caret = TextElements.Previous(text, caret);
         }
 
         if (Input.Input.GetKeyDown(Key.RightArrow) && caret < text.Length)
         {
-            caret += caret + 1 < text.Length && char.IsSurrogatePair(text[caret], text[caret + 1]) ? 2 : 1;
+            caret = TextElements.Next(text, caret);
         }
 
         if (Input.Input.GetKeyDown(Key.Home))
@@ -214,6 +261,7 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
 
         if (caret != before)
         {
+            lastRefused = false;
             ShowCaret();
         }
     }

@@ -125,6 +125,31 @@ public sealed class InputTests : IDisposable
     }
 
     [Theory]
+    // UTF-16 units, since a lone surrogate does not survive in an attribute's string.
+    [InlineData(new[] { 0xD83D }, "")] // half an emoji alone
+    [InlineData(new[] { 'a', 0xDE00, 'b' }, "ab")]
+    [InlineData(new[] { 0xD83D, 0xDE00 }, "\U0001F600")]
+    public void Half_a_surrogate_pair_is_never_typed(int[] units, string expected)
+    {
+        script.Type(new string([.. units.Select(u => (char)u)]));
+        host.StepFrame();
+
+        Assert.Equal(expected, GameInput.TypedText.ToString());
+    }
+
+    [Fact]
+    public void A_paste_longer_than_a_frame_takes_is_cut_between_two_whole_emoji()
+    {
+        // 'x' first puts every emoji across an even and odd unit, so a cut by units would split the last one.
+        script.Type("x" + string.Concat(Enumerable.Repeat("\U0001F600", InputState.MAX_TYPED_PER_FRAME)));
+        host.StepFrame();
+
+        string typed = GameInput.TypedText.ToString();
+        Assert.Equal(InputState.MAX_TYPED_PER_FRAME - 1, typed.Length);
+        Assert.True(char.IsLowSurrogate(typed[^1]));
+    }
+
+    [Theory]
     [InlineData(0.3f, 0.4f, 0.3f, 0.4f)]
     [InlineData(3f, 4f, 0.6f, 0.8f)] // a joystick never reports more than full tilt
     [InlineData(float.NaN, 1f, 0f, 0f)]

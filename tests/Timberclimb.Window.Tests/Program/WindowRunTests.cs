@@ -104,6 +104,28 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
         Assert.Contains("countdown \"3 2 1 GO!\"", game.Output, StringComparison.Ordinal);
     }
 
+    [WindowTheory]
+    [InlineData("דָּנִיאֵל כֹּהֵן")]
+    [InlineData("مُحَمَّد الأَحْمَد")]
+    public void A_Hebrew_or_Arabic_nickname_on_the_menu_is_drawn_in_its_own_letters_with_none_missing(string nickname)
+    {
+        string data = DataFolderPastTheTutorial();
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(data))
+        {
+            store.SetString("player_nickname", nickname);
+        }
+
+        string shots = Path.Combine(folder, "shots");
+        using GameProcess game = Start(["--data-dir", data, "--seed", "6", "--quit-after", "5", "--screenshots", shots, "--screenshot-every", "2"]);
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        // The atlas starts with Latin, Greek and Cyrillic: the name's letters come in when the menu first draws it.
+        Assert.Contains("The UI font took in", game.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("has no glyph", game.Output, StringComparison.Ordinal);
+        ScreenshotPixels last = ScreenshotPixels.Load(Directory.GetFiles(shots, "*.png").Order().Last());
+        Assert.Equal((1280, 720), (last.Width, last.Height));
+    }
+
     [WindowFact]
     public void An_autoplayed_first_match_ends_the_dialog_is_declined_and_the_next_level_loads_with_the_coins_counted()
     {

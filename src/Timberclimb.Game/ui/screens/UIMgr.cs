@@ -136,10 +136,13 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
         GMgr.Instance?.StartGame();
     }
 
-    /// <summary>Stores the nickname when it fits; a longer one stays in the field until the next refresh.</summary>
+    /// <summary>
+    /// Stores the nickname when it fits, counted in characters as the player sees them (an emoji is one); a longer
+    /// one stays in the field until the next refresh.
+    /// </summary>
     public void OnFinishedTypingNickname()
     {
-        if (nicknameInputField != null && nicknameInputField.Text.Length <= NICKNAME_MAX_LENGTH)
+        if (nicknameInputField != null && TextElements.Count(nicknameInputField.Text) <= NICKNAME_MAX_LENGTH)
         {
             Storage.Nickname.Value = nicknameInputField.Text;
         }

@@ -99,7 +99,8 @@ public sealed class HudInWindowTests
         Assert.True(boxes[0].Max.X - boxes[0].Min.X >= 100f * width / 800f * 0.7f);
     }
 
-    private static ContentWorld LoadedPastTheTutorial(int width, int height, out ScriptedInputBackend input)
+    /// <summary>The main scene loaded on a store past the tutorial, its menu up and taking presses.</summary>
+    internal static ContentWorld LoadedPastTheTutorial(int width, int height, out ScriptedInputBackend input)
     {
         var world = new ContentWorld();
         ApplicationServices.Of(world.World).Screen.SetWindowSize(width, height);
