@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Timberclimb.Window.Tests.Program;
 
@@ -12,7 +13,7 @@ namespace Timberclimb.Window.Tests.Program;
 /// TIMBERCLIMB_MONKEY_SECONDS (45 s by default; ten minutes for a soak by hand).
 /// </summary>
 [Collection(WindowCollection.NAME)]
-public sealed partial class MonkeyTests(XServer x) : IDisposable
+public sealed partial class MonkeyTests(XServer x, ITestOutputHelper report) : IDisposable
 {
     private const double LONGEST_FRAME_MS = 250;
 
@@ -61,6 +62,7 @@ public sealed partial class MonkeyTests(XServer x) : IDisposable
         }
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 0, $"after {actions} actions:\n{game.Output}{game.Error}");
+        report.WriteLine($"{actions} actions in {clock.Elapsed.TotalSeconds:0} s; {game.Output.Trim()}");
         Assert.Contains(" 0 exceptions", game.Output, StringComparison.Ordinal);
         Match longest = LongestFrame().Match(game.Output);
         Assert.True(longest.Success, game.Output);
