@@ -33,6 +33,7 @@ public class MatchBenchmarks
     private const long RARE_FRAME_BYTES = 4096;
 
     private readonly FrameAllocations allocations = new(RARE_FRAME_BYTES);
+    private readonly ScreenPilot screenPilot = new(seed: 1);
     private World world = null!;
     private HeadlessHost host = null!;
     private bool levelLoaded;
@@ -102,7 +103,7 @@ public class MatchBenchmarks
         levelLoaded = false;
         StepUntil(() => levelLoaded, 30f, "the level to load");
         GMgr mgr = GMgr.Instance!;
-        UIMgr.Instance?.PlayClicked();
+        // The screen pilot presses PLAY, as a player does.
         StepUntil(() => mgr.GameRunning, 10f, "the match to start");
         if (mgr.CharactersOnLevel.Count != 6)
         {
@@ -123,6 +124,7 @@ public class MatchBenchmarks
                 throw new InvalidOperationException($"Waited {gameSeconds} s of game time for {what}.");
             }
 
+            screenPilot.BeforeFrame(world);
             host.StepFrame();
         }
     }

@@ -132,6 +132,7 @@ public static class HudFactory
         (SceneObject button, Image face) = Panel(menu, PLAY_BUTTON, UiSprites.BUTTON, PLAY_GREEN, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f),
             new Vector2(0f, MARGIN + (PLAY_SIZE.Y * 0.5f)), PLAY_SIZE);
         face.RaycastTarget = true;
+        hud.playButton = button;
         TextLabel label = Text(button, "Label", "PLAY", 104f, Color.White, TEXT_RIM);
         label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 10f);
         // The button shrinks while held and decides whether a release clicks; pressing also darkens the key.

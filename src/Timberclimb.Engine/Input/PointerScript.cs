@@ -29,6 +29,15 @@ public sealed class PointerScript
         steps.Enqueue((pixels, false));
     }
 
+    /// <summary>
+    /// The button held down at <paramref name="pixels"/> through the next frame: one frame of a press whose length the
+    /// caller times itself, one call a frame, because a window's frames are not all equally long.
+    /// </summary>
+    public void Hold(Vector2 pixels) => steps.Enqueue((pixels, true));
+
+    /// <summary>The pointer at <paramref name="pixels"/> with the button up for the next frame: hovering there, or letting go.</summary>
+    public void Hover(Vector2 pixels) => steps.Enqueue((pixels, false));
+
     /// <summary>Drops what is left; the real mouse takes over at the next frame.</summary>
     public void Clear() => steps.Clear();
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Timberclimb.Content;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
@@ -11,24 +10,24 @@ namespace Timberclimb.Simulation;
 
 /// <summary>
 /// Plays matches headless in fast time with the autopilot at the player's controls, one after the other as the
-/// game would: load, press play, race, finish, answer the level-completed dialog (whose closing loads the next
-/// level). Collects what the report needs.
+/// game would: load, press PLAY, race, finish, answer the level-completed dialog (whose closing loads the next
+/// level). The screen pilot presses the buttons with the pointer, as in the window, so its presses take game time
+/// like a player's. Collects what the report needs.
 /// </summary>
 public sealed class MatchSimulator
 {
     /// <summary>A match that has not ended after ten minutes of game time counts as one that never ends.</summary>
     public const float MATCH_TIME_LIMIT = 600f;
 
-    /// <summary>An opponent that has not moved this far in <see cref="STUCK_SECONDS"/> of racing counts as stuck.</summary>
-    public const float STUCK_DISTANCE = 0.01f;
-
-    public const float STUCK_SECONDS = 10f;
-
     private const float FRAME_SECONDS = 1f / 60f;
 
+    /// <summary>PLAY is pressed after the load, the reaction and the 2.6 s countdown: well within this.</summary>
+    private const float START_TIME_LIMIT = 10f;
+
     /// <summary>
-    /// The level-completed dialog opens 2.5 s after a win and takes its decline button 2 s after that; a dialog
-    /// not answered within this much game time after the finish counts as one that never came.
+    /// The level-completed dialog opens 2.5 s after a win and takes its decline button 2 s after that, and the
+    /// pilot watches the needle up to 2.2 s, reacts and holds its press; a dialog not answered within this much game
+    /// time after the finish counts as one that never came.
     /// </summary>
     public const float DIALOG_TIME_LIMIT = 15f;
 
@@ -42,11 +41,8 @@ public sealed class MatchSimulator
     public const int MEMORY_BASELINE_MATCH = 50;
 
     private readonly SimulationOptions options;
-    private readonly List<Character> opponents = [];
-    private readonly List<Vector3> lastPositions = [];
-    private readonly List<float> stillSeconds = [];
-    private readonly List<bool> counted = [];
-    private DialogAutopilot dialogPilot = null!;
+    private readonly StuckOpponentWatch stuckWatch = new();
+    private ScreenPilot screenPilot = null!;
     private Autopilot autopilot = null!;
     private World world = null!;
     private string? saveFailure;
@@ -82,7 +78,7 @@ public sealed class MatchSimulator
         {
             world.Log.Written += OnLog;
             host = new HeadlessHost(world, FRAME_SECONDS);
-            dialogPilot = new DialogAutopilot(options.Seed);
+            screenPilot = new ScreenPilot(options.Seed);
             var wall = Stopwatch.StartNew();
 
             GameContent.Install(world);
@@ -141,29 +137,26 @@ public sealed class MatchSimulator
         levelLoaded = false;
         string levelName = mgr.TutorialActive ? "tutorial" : mgr.CurrentLevel.SceneObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal);
         int levelIndex = mgr.TutorialActive ? -1 : mgr.LevelTotalCached;
-        if (!mgr.TutorialActive)
-        {
-            // The autopilot presses play like a player would; the tutorial starts by itself.
-            UIMgr.Instance?.PlayClicked();
-        }
 
         // Read before the race: the match pays its plain payout the moment it is counted.
         long coinsBefore = Storage.Coins.Value;
         long timberBefore = Storage.Timber.Value;
-        RunUntil(() => mgr.GameRunning, 10f);
+
+        // The pilot presses PLAY on the menu; the tutorial starts by itself.
+        RunUntil(() => mgr.GameRunning, START_TIME_LIMIT);
         float start = world.Clock.Time;
         FinishPlatform? finish = mgr.CurrentLevel.FinishPlatform;
-        TrackOpponents(mgr);
+        stuckWatch.Begin(mgr.CharactersOnLevel);
         int otherBridgesBefore = autopilot.OtherBridgesBuilt;
 
         bool ended = RunUntil(() => finish == null || finish.GameCompleted, MATCH_TIME_LIMIT, countSteady: true, start: start);
         float length = world.Clock.Time - start;
         int place = mgr.PodiumPosition;
-        int stuck = CountedStuck();
+        int stuck = stuckWatch.StuckCount;
 
         // The dialog closes the match: its choice pays into the store and its closing loads the next level.
-        dialogPilot.Reset();
-        bool answered = ended && RunUntil(AnswerDialog, DIALOG_TIME_LIMIT);
+        screenPilot.ForgetDialog();
+        bool answered = ended && RunUntil(() => screenPilot.Answered, DIALOG_TIME_LIMIT);
         if (ended && !answered)
         {
             report.Problems.Add($"Match {report.Matches.Count + 1} on {levelName}: the level-completed dialog was not answered; the next level is loaded without it.");
@@ -188,17 +181,11 @@ public sealed class MatchSimulator
             ended && place == 1,
             stuck,
             answered,
-            dialogPilot.TookMultiplier,
-            dialogPilot.PaidMultiplier,
+            screenPilot.TookMultiplier,
+            screenPilot.PaidMultiplier,
             Storage.Coins.Value - coinsBefore,
             Storage.Timber.Value - timberBefore,
             autopilot.OtherBridgesBuilt - otherBridgesBefore);
-    }
-
-    private bool AnswerDialog()
-    {
-        dialogPilot.Step(world);
-        return dialogPilot.Answered;
     }
 
     /// <summary>Every match of a pinned run plays the same level, the tutorial taken as done.</summary>
@@ -223,6 +210,7 @@ public sealed class MatchSimulator
 
             bool steady = countSteady && world.Clock.Time - start >= STEADY_AFTER_START;
             long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            screenPilot.BeforeFrame(world);
             host.StepFrame();
             if (steady)
             {
@@ -232,69 +220,11 @@ public sealed class MatchSimulator
 
             if (countSteady)
             {
-                WatchOpponents();
+                stuckWatch.Step(world.Clock.DeltaTime);
             }
         }
 
         return true;
-    }
-
-    private void TrackOpponents(GMgr mgr)
-    {
-        opponents.Clear();
-        lastPositions.Clear();
-        stillSeconds.Clear();
-        counted.Clear();
-        foreach (Character character in mgr.CharactersOnLevel)
-        {
-            if (!character.isPlayer)
-            {
-                opponents.Add(character);
-                lastPositions.Add(character.Transform.Position);
-                stillSeconds.Add(0f);
-                counted.Add(false);
-            }
-        }
-    }
-
-    /// <summary>An opponent still in the race that stands still for ten seconds of racing is stuck (counted once a match).</summary>
-    private void WatchOpponents()
-    {
-        float dt = world.Clock.DeltaTime;
-        for (int i = 0; i < opponents.Count; i++)
-        {
-            Character c = opponents[i];
-            if (c.IsFinished || c.IsDestroyed)
-            {
-                stillSeconds[i] = 0f;
-                continue;
-            }
-
-            Vector3 now = c.Transform.Position;
-            if (Vector3.Distance(now, lastPositions[i]) >= STUCK_DISTANCE)
-            {
-                lastPositions[i] = now;
-                stillSeconds[i] = 0f;
-                continue;
-            }
-
-            stillSeconds[i] += dt;
-            if (stillSeconds[i] >= STUCK_SECONDS)
-            {
-                counted[i] = true;
-            }
-        }
-    }
-
-    private int CountedStuck()
-    {
-        int n = 0;
-        foreach (bool c in counted)
-        {
-            n += c ? 1 : 0;
-        }
-
-        return n;
     }
 
     /// <summary>The process's resident memory after a full collection, so that garbage not yet collected does not count.</summary>

@@ -35,7 +35,7 @@ public static class RenderBenchmarkRun
         int busiest = FindBusiestFrame(seed, out int seen);
 
         using World world = WindowGame.CreateWorld(seed, new InMemoryKeyValueStore());
-        var flow = new ScreenFlow(autoplay: true);
+        var flow = new ScreenFlow(autoplay: true, seed);
         using WindowHost? host = WindowHost.Open(new WindowHostOptions
         {
             Width = options.Width,
@@ -77,7 +77,7 @@ public static class RenderBenchmarkRun
     private static int FindBusiestFrame(ulong seed, out int most)
     {
         using World world = WindowGame.CreateWorld(seed, new InMemoryKeyValueStore());
-        var flow = new ScreenFlow(autoplay: true);
+        var flow = new ScreenFlow(autoplay: true, seed);
         Start(world);
         int frame = 0;
         while (GMgr.Instance is not { GameRunning: true } && frame < START_TIMEOUT)

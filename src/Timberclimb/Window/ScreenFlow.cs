@@ -1,7 +1,5 @@
 using System.Numerics;
-using Timberclimb.Content.Scenes;
 using Timberclimb.Engine.Core;
-using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using Timberclimb.Game.Characters;
@@ -10,27 +8,31 @@ namespace Timberclimb.Window;
 
 /// <summary>
 /// The window's part of moving through the screens. The player presses PLAY on the menu and answers the
-/// level-completed dialog with its buttons. With the autopilot the flow does this by itself after a short pause: it
-/// clicks PLAY and then the dialog's decline button with a scripted pointer, which goes the whole way a mouse click
-/// goes (the input state, the pointer event system, the button's trigger), and it puts the autopilot in the player's
-/// seat. It also keeps the figures of a scripted run's summary.
+/// level-completed dialog with its buttons. With the autopilot the screen pilot does this, as in a simulated run but
+/// with a longer look at each screen so a watcher sees it, and the autopilot takes the player's seat. The flow
+/// also keeps the figures of a scripted run's summary.
 /// </summary>
 public sealed class ScreenFlow
 {
-    /// <summary>Real seconds the autopilot waits on a screen before pressing on, so a watcher sees it.</summary>
+    /// <summary>Real seconds a button is in sight before the autopilot presses it, so a watcher sees it.</summary>
     public const double AUTOPLAY_PAUSE = 1.2;
 
     /// <summary>A finished match with no dialog after this long goes on to the next level anyway (the dialog failed to open).</summary>
     public const double DIALOG_TIMEOUT = 6;
 
     private readonly bool autoplay;
+    private readonly ScreenPilot screenPilot;
     private Autopilot? autopilot;
-    private double menuSince = double.NaN;
     private double finishedSince = double.NaN;
     private double dialogSince = double.NaN;
     private int levelTotalSeen = int.MinValue;
 
-    public ScreenFlow(bool autoplay) => this.autoplay = autoplay;
+    /// <param name="seed">The run's seed, which also replays the autopilot's answers to the dialogs.</param>
+    public ScreenFlow(bool autoplay, ulong seed)
+    {
+        this.autoplay = autoplay;
+        screenPilot = new ScreenPilot(seed, (float)AUTOPLAY_PAUSE);
+    }
 
     /// <summary>The countdown's texts in the order they showed, each once in a row; kept short.</summary>
     private readonly List<string> countdownSeen = [];
@@ -87,6 +89,7 @@ public sealed class ScreenFlow
         if (autoplay)
         {
             Seat();
+            screenPilot.BeforeFrame(world);
         }
 
         UIMgr? hud = UIMgr.Instance;
@@ -111,13 +114,6 @@ public sealed class ScreenFlow
                     dialogSince = now;
                 }
 
-                // The player answers the dialog with its buttons; the autopilot declines after a pause, by a click.
-                if (autoplay && now - dialogSince > AUTOPLAY_PAUSE)
-                {
-                    dialogSince = now;
-                    ClickDecline(world, dialog!);
-                }
-
                 return;
             }
 
@@ -136,53 +132,7 @@ public sealed class ScreenFlow
                 finishedSince = double.NaN;
                 dialogSince = double.NaN;
             }
-
-            return;
         }
-
-        bool menuShowing = hud.menuPanel != null && hud.menuPanel.ActiveInHierarchy && !match.GameRunning && match.CurrentLevel != null;
-        if (!menuShowing)
-        {
-            menuSince = double.NaN;
-            return;
-        }
-
-        if (double.IsNaN(menuSince))
-        {
-            menuSince = now;
-        }
-
-        if (autoplay && now - menuSince > AUTOPLAY_PAUSE)
-        {
-            // Pressed again after another pause if the first click did not start the countdown.
-            menuSince = now;
-            ClickPlay(world, hud);
-        }
-    }
-
-    /// <summary>A scripted click on the dialog's decline button once it takes presses (it arrives 2 s after the dialog).</summary>
-    private static void ClickDecline(World world, LevelCompletedDialog dialog)
-    {
-        ButtonBase? decline = dialog.noThanksButton;
-        if (decline?.eventTrigger is not { ButtonEnabled: true } || !decline.SceneObject.ActiveInHierarchy ||
-            !UIGeometry.TryGetScreenRect(decline.Transform, out Vector2 center, out _))
-        {
-            return;
-        }
-
-        InputSystem.Of(world).Pointer.Click(center);
-    }
-
-    /// <summary>A scripted click in the middle of the PLAY button, where the last frame laid it out.</summary>
-    private static void ClickPlay(World world, UIMgr hud)
-    {
-        Transform? button = hud.menuPanel?.Transform.Find(HudFactory.PLAY_BUTTON);
-        if (button == null || !UIGeometry.TryGetScreenRect(button, out Vector2 center, out _))
-        {
-            return;
-        }
-
-        InputSystem.Of(world).Pointer.Click(center);
     }
 
     /// <summary>What the countdown showed and when matches began, for the run's summary.</summary>

@@ -86,7 +86,7 @@ public static class WindowGame
         using var notice = new SaveProblemNotice(store, world);
         try
         {
-            return Play(world, options, display, folder, log, output, error);
+            return Play(world, seed, options, display, folder, log, output, error);
         }
         catch (Exception e)
         {
@@ -122,9 +122,9 @@ public static class WindowGame
         }
     }
 
-    private static int Play(World world, WindowOptions options, DisplayClaim display, string folder, LogFile? log, TextWriter output, TextWriter error)
+    private static int Play(World world, ulong seed, WindowOptions options, DisplayClaim display, string folder, LogFile? log, TextWriter output, TextWriter error)
     {
-        var flow = new ScreenFlow(options.Autoplay);
+        var flow = new ScreenFlow(options.Autoplay, seed);
         var hostOptions = new WindowHostOptions
         {
             Width = options.Width,

@@ -1,5 +1,6 @@
 using Timberclimb.Content.Scenes;
 using Timberclimb.Game.Characters;
+using Timberclimb.Game.Tests.Characters;
 
 namespace Timberclimb.Game.Tests.Content;
 
@@ -15,11 +16,14 @@ public sealed class TutorialPlaythroughTests
         PlayerController controller = PlayerController.Instance!;
         controller.SceneObject.AddComponent(new Autopilot { playerController = controller });
         GMgr match = GMgr.Instance!;
-        Assert.True(world.Host.StepUntil(() => match.GameRunning, 5 * FRAMES_PER_SECOND));
+        var pilot = new ScreenPilot(seed: 1);
+        Assert.True(PilotedFrames.StepUntil(world.Host, pilot, () => match.GameRunning, 5 * FRAMES_PER_SECOND));
 
-        bool ended = world.Host.StepUntil(() => match.CurrentLevel!.FinishPlatform!.GameCompleted, 60 * FRAMES_PER_SECOND);
+        bool ended = PilotedFrames.StepUntil(world.Host, pilot, () => match.CurrentLevel!.FinishPlatform!.GameCompleted, 60 * FRAMES_PER_SECOND);
 
         Assert.True(ended, "the tutorial took longer than a minute of game time");
+        // The tutorial starts by itself: its menu has no PLAY to press.
+        Assert.Equal(0, pilot.Presses);
         Assert.Equal(1, match.PodiumPosition);
         Assert.All(match.CharactersOnLevel, c => Assert.True(c.IsOnPodium, $"{c.Name} has no podium place"));
         // Both lessons were learnt on the way: the wood picked up, the bridge built.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnel.Constants;
 using Timberclimb.Content;
 using Timberclimb.Content.Scenes;
@@ -6,14 +5,14 @@ using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Templates;
 using Timberclimb.Game.Characters;
-using Timberclimb.Simulation;
+using Timberclimb.Game.Tests.Characters;
 
 namespace Timberclimb.Game.Tests.Match;
 
 /// <summary>
 /// Whole matches with the autopilot at the player's controls, one after the other as the game plays them: from a
-/// fresh store the tutorial, then every level of the rotation once, each closed by answering the level-completed
-/// dialog. Each seed is one run of the rotation.
+/// fresh store the tutorial, then every level of the rotation once, each started by the screen pilot's press on PLAY
+/// and closed by its answer to the level-completed dialog. Each seed is one run of the rotation.
 /// </summary>
 public sealed class WholeMatchTests
 {
@@ -24,9 +23,6 @@ public sealed class WholeMatchTests
 
     /// <summary>The level-completed dialog opens 2.5 s after the finish and takes its decline button 2 s later.</summary>
     private const float DIALOG_TIME_LIMIT = 15f;
-
-    private const float STUCK_DISTANCE = 0.01f;
-    private const float STUCK_SECONDS = 10f;
 
     [Theory]
     [InlineData(1UL)]
@@ -41,7 +37,8 @@ public sealed class WholeMatchTests
         void CountLoad() => loads++;
 
         using var world = new World(new WorldOptions { Seed = seed });
-        var dialogPilot = new DialogAutopilot(seed);
+        var pilot = new ScreenPilot(seed);
+        var stuckWatch = new StuckOpponentWatch();
         var host = new HeadlessHost(world, FRAME_SECONDS);
         world.ExceptionReported += (e, context) => exceptions.Add(context + ": " + e);
         GameContent content = GameContent.Install(world);
@@ -61,7 +58,7 @@ public sealed class WholeMatchTests
             {
                 Assert.True(played <= rotation.Length + 1, $"seed {seed}: the tutorial was lost again and again");
                 int loadsBefore = loads;
-                Assert.True(RunUntil(host, () => loads > loadsBefore, LOAD_TIME_LIMIT), $"seed {seed}: level load {played + 1} did not finish");
+                Assert.True(RunUntil(host, pilot, () => loads > loadsBefore, LOAD_TIME_LIMIT), $"seed {seed}: level load {played + 1} did not finish");
 
                 int levelTotal = Storage.LevelTotal.Value;
                 int colorIndex = Storage.PlayerColorIndex.Value;
@@ -75,17 +72,24 @@ public sealed class WholeMatchTests
                 if (!tutorial)
                 {
                     regularPlayed.Add(level);
-                    UIMgr.Instance!.PlayClicked(); // the tutorial starts by itself
                 }
 
-                Assert.True(RunUntil(host, () => match.GameRunning, START_TIME_LIMIT), $"{where}: the match never started");
+                // The pilot presses PLAY; the tutorial starts by itself.
+                int pressesBefore = pilot.Presses;
+                Assert.True(RunUntil(host, pilot, () => match.GameRunning, START_TIME_LIMIT), $"{where}: the match never started");
+                Assert.Equal(tutorial ? pressesBefore : pressesBefore + 1, pilot.Presses);
                 FinishPlatform finish = match.CurrentLevel!.FinishPlatform!;
                 float start = world.Clock.Time;
-                string? stuck = PlayUntilFinished(world, host, match, finish);
+                stuckWatch.Begin(match.CharactersOnLevel);
+                RunUntil(host, pilot, () =>
+                {
+                    stuckWatch.Step(world.Clock.DeltaTime);
+                    return finish.GameCompleted;
+                }, MATCH_TIME_LIMIT);
 
                 float length = world.Clock.Time - start;
                 Assert.True(finish.GameCompleted, $"{where}: still running after {MATCH_TIME_LIMIT} s of game time");
-                Assert.True(stuck == null, $"{where}: {stuck}");
+                Assert.True(stuckWatch.FirstStuck == null, $"{where}: {stuckWatch.FirstStuck}");
                 AssertPodium(match, finish, player, where);
                 Assert.True(length > 1f, $"{where}: over after {length} s");
                 bool won = match.PodiumPosition == 1;
@@ -95,9 +99,8 @@ public sealed class WholeMatchTests
                 }
 
                 // The player answers the level-completed dialog; its closing starts the next load.
-                dialogPilot.Reset();
-                Assert.True(RunUntil(host, () => { dialogPilot.Step(world); return dialogPilot.Answered; }, DIALOG_TIME_LIMIT),
-                    $"{where}: the level-completed dialog never took an answer");
+                pilot.ForgetDialog();
+                Assert.True(RunUntil(host, pilot, () => pilot.Answered, DIALOG_TIME_LIMIT), $"{where}: the level-completed dialog never took an answer");
                 Assert.Equal(levelTotal + 1, Storage.LevelTotal.Value);
                 Assert.Equal(colorIndex + 1, Storage.PlayerColorIndex.Value);
                 Assert.Equal(GMgr.AvailableColors[(colorIndex + 1) % GMgr.AvailableColors.Count], match.CharacterColor_Player);
@@ -122,43 +125,6 @@ public sealed class WholeMatchTests
         return expected.Name;
     }
 
-    /// <summary>
-    /// Runs the match until the finish reports its end or the time limit passes. Returns a description of the first
-    /// opponent that stood still for ten seconds of racing while still in the race, or null.
-    /// </summary>
-    private static string? PlayUntilFinished(World world, HeadlessHost host, GMgr match, FinishPlatform finish)
-    {
-        var opponents = match.CharactersOnLevel.Where(c => !c.isPlayer).ToList();
-        var since = opponents.Select(c => c.Transform.Position).ToList();
-        var still = new float[opponents.Count];
-        string? stuck = null;
-        float start = world.Clock.Time;
-        RunUntil(host, () =>
-        {
-            for (int i = 0; i < opponents.Count && stuck == null; i++)
-            {
-                Character c = opponents[i];
-                Vector3 now = c.Transform.Position;
-                if (c.IsFinished || Vector3.Distance(now, since[i]) >= STUCK_DISTANCE)
-                {
-                    since[i] = now;
-                    still[i] = 0f;
-                    continue;
-                }
-
-                still[i] += world.Clock.DeltaTime;
-                if (still[i] >= STUCK_SECONDS)
-                {
-                    stuck = $"{c.Name} stood at {now} from {world.Clock.Time - start - STUCK_SECONDS:0.0} s on, " +
-                        $"carrying {c.bagpack.WoodCount()}, platform {c.HighestPlatformIndexReached}";
-                }
-            }
-
-            return finish.GameCompleted;
-        }, MATCH_TIME_LIMIT);
-        return stuck;
-    }
-
     /// <summary>The podium as the finish hands it out: places in order, the rest filled when the player arrives.</summary>
     private static void AssertPodium(GMgr match, FinishPlatform finish, Character player, string where)
     {
@@ -180,7 +146,7 @@ public sealed class WholeMatchTests
         }
     }
 
-    /// <summary>Steps frames until the condition holds or the game time passes; false if it never held.</summary>
-    private static bool RunUntil(HeadlessHost host, Func<bool> done, float gameSeconds) =>
-        host.StepUntil(done, (int)MathF.Ceiling(gameSeconds / FRAME_SECONDS));
+    /// <summary>Steps frames, the pilot looking at the screen before each, until the condition holds or the game time passes.</summary>
+    private static bool RunUntil(HeadlessHost host, ScreenPilot pilot, Func<bool> done, float gameSeconds) =>
+        PilotedFrames.StepUntil(host, pilot, done, (int)MathF.Ceiling(gameSeconds / FRAME_SECONDS));
 }

@@ -127,7 +127,7 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     }
 
     [WindowFact]
-    public void An_autoplayed_first_match_ends_the_dialog_is_declined_and_the_next_level_loads_with_the_coins_counted()
+    public void An_autoplayed_first_match_ends_the_dialog_is_answered_and_the_next_level_loads_with_the_coins_counted()
     {
         // A fresh store: the tutorial is the first match, the shortest whole match there is.
         string data = Path.Combine(folder, "fresh");
@@ -135,7 +135,7 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)) == 0, game.Output + game.Error);
         Assert.Matches(@"[1-9]\d* matches finished", game.Output);
-        // The menu of the next level shows the coins the declined payout paid.
+        // The menu of the next level shows the coins the answered payout paid.
         Match counter = Regex.Match(game.Output, "coin counter \"(\\d+)\"");
         Assert.True(counter.Success, game.Output);
         Assert.True(int.Parse(counter.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, game.Output);

@@ -104,6 +104,9 @@ public sealed class LevelCompletedDialog : BaseDialog
 
     public bool XCoinsAdWatched { get; private set; }
 
+    /// <summary>The player has chosen (multiplier or decline) and the choice has paid.</summary>
+    public bool ChoiceMade => choiceMade;
+
     /// <summary>The coins of a match: r × (4 − place) × (1 + 0.2 × earnings level) in single precision, truncated.</summary>
     public static int CoinsForPlace(float r, int podiumPosition, int earningsLevel) =>
         (int)(r * (4 - podiumPosition) * (1f + (0.2f * earningsLevel)));

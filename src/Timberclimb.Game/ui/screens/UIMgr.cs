@@ -36,6 +36,10 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
     public TextLabel? coinsCountText;
     public TextInputField? nicknameInputField;
     public SceneObject? menuPanel;
+
+    /// <summary>The menu's PLAY button, where a player (or the screen pilot) presses to start the countdown.</summary>
+    public SceneObject? playButton;
+
     public SceneObject? gamePanel;
     public Character? playerCharacter;
 
