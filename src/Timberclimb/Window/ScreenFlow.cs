@@ -43,6 +43,9 @@ public sealed class ScreenFlow
     private Vector3? firstPlayerPosition;
 
     private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private readonly System.Diagnostics.Stopwatch runClock = System.Diagnostics.Stopwatch.StartNew();
+    private double longestFrameAt;
+    private string longestFrameDuring = "";
     private bool lastFrameLoading = true;
 
     /// <summary>
@@ -67,15 +70,17 @@ public sealed class ScreenFlow
 
     /// <summary>The flow's part of a scripted run's last line.</summary>
     public string Summary() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"longest frame outside level loads {LongestFrameMs:0} ms; player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished; {matchesStarted} matches started; countdown \"{string.Join(" ", countdownSeen)}\"; coin counter \"{UIMgr.Instance?.coinsCountText?.Text}\"");
+        $"longest frame outside level loads {LongestFrameMs:0} ms (at {longestFrameAt:0.0} s, during {longestFrameDuring}); player travelled {PlayerTravelled:0.0} units and ended {PlayerMoved.X:0.0} right, {PlayerMoved.Y:0.0} up the screen; {MatchesFinished} matches finished; {matchesStarted} matches started; countdown \"{string.Join(" ", countdownSeen)}\"; coin counter \"{UIMgr.Instance?.coinsCountText?.Text}\"");
 
     private void TimeFrame(GMgr? match)
     {
         bool loading = match == null || match.IsLoadingLevel;
         double ms = frameClock.Elapsed.TotalMilliseconds;
-        if (frameClock.IsRunning && !loading && !lastFrameLoading)
+        if (frameClock.IsRunning && !loading && !lastFrameLoading && ms > LongestFrameMs)
         {
-            LongestFrameMs = Math.Max(LongestFrameMs, ms);
+            LongestFrameMs = ms;
+            longestFrameAt = runClock.Elapsed.TotalSeconds;
+            longestFrameDuring = match!.GameRunning ? (match.CurrentLevel?.FinishPlatform?.GameCompleted == true ? "after the finish" : "a race") : "the menu";
         }
 
         lastFrameLoading = loading;
