@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
+using Timberclimb.Engine.Physics;
 using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Bench;
@@ -11,7 +12,8 @@ namespace Timberclimb.Bench;
 /// so Mean is the time of a simulated frame (the Frames/s column turns it round) and Allocated is what a frame
 /// allocates, which must be nothing. Level loads and the first seconds of a match stay out of the measurement.
 /// Allocated mixes the rare frames that rebuild the navigation surface (a bridge or obstacle changed, tens of KB)
-/// with the steady ones; the run's output splits them (the lines starting with "// Frames").
+/// with the steady ones, and the physics library's own steps with the game's; the run's output splits them (the
+/// lines starting with "// Frames").
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FramesPerSecondConfig))]
@@ -83,11 +85,13 @@ public class MatchBenchmarks
     [Benchmark(OperationsPerInvoke = FRAMES)]
     public void RacingFrame()
     {
+        PhysicsWorld physics = PhysicsWorld.Of(world);
         for (int i = 0; i < FRAMES; i++)
         {
+            long libraryBefore = physics.LibraryStepBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.StepFrame();
-            allocations.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            allocations.Add(GC.GetAllocatedBytesForCurrentThread() - before, physics.LibraryStepBytes - libraryBefore);
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Layers;
-using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;

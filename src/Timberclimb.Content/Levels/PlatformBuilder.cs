@@ -1,7 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Layers;
-using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Timberclimb.Content.Levels;
 using Timberclimb.Content.Layers;
+using Timberclimb.Content.Levels;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Physics;

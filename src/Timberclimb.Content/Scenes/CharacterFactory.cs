@@ -1,8 +1,8 @@
 using System.Numerics;
 using Timberclimb.Content.Layers;
 using Timberclimb.Content.Models;
-using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Animation;
 using Timberclimb.Engine.Mathematics;

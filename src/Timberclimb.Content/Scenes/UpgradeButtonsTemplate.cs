@@ -1,6 +1,6 @@
 using System.Numerics;
-using Timberclimb.Content.Rendering;
 using Tarnel.Constants.Generated;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;

@@ -9,13 +9,20 @@ namespace Timberclimb.Engine.Navigation;
 /// </summary>
 internal sealed class BuildScratch
 {
+    /// <summary>
+    /// Room the small lists (a piece's parts, its spared lines, an edge's covered stretches) start with, well above
+    /// what they usually hold. A pooled list serves another piece at the next rebuild, so one made to fit would grow
+    /// in the middle of a match whenever a bridge or a barrier gives its piece more than any before.
+    /// </summary>
+    private const int SMALL_LIST_CAPACITY = 16;
+
     /// <summary>Outlines start with room for the corners a clipped piece usually has, so reusing them rarely grows them.</summary>
     private readonly ScratchPool<List<Vector2>> outlines = new(static () => new List<Vector2>(8), static l => l.Clear());
-    private readonly ScratchPool<List<List<Vector2>>> outlineLists = new(static () => [], static l => l.Clear());
+    private readonly ScratchPool<List<List<Vector2>>> outlineLists = new(static () => new(SMALL_LIST_CAPACITY), static l => l.Clear());
     private readonly ScratchPool<List<BuildPiece>> pieceLists = new(static () => [], static l => l.Clear());
     private readonly ScratchPool<BuildPiece> pieces = new(static () => new BuildPiece(), static _ => { });
-    private readonly ScratchPool<List<(Vector2 From, Vector2 To)>> lineLists = new(static () => [], static l => l.Clear());
-    private readonly ScratchPool<List<(float From, float To)>> stretchLists = new(static () => [], static l => l.Clear());
+    private readonly ScratchPool<List<(Vector2 From, Vector2 To)>> lineLists = new(static () => new(SMALL_LIST_CAPACITY), static l => l.Clear());
+    private readonly ScratchPool<List<(float From, float To)>> stretchLists = new(static () => new(SMALL_LIST_CAPACITY), static l => l.Clear());
     private readonly ScratchPool<List<OpenStretch>> openStretchLists = new(static () => [], static l => l.Clear());
     private readonly ScratchPool<List<PieceContact>> contactLists = new(static () => [], static l => l.Clear());
     private readonly ScratchPool<Dictionary<(int Piece, int Edge), List<(float From, float To)>>> coverages =

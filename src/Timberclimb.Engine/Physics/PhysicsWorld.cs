@@ -150,6 +150,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
     /// <summary>Physics steps taken so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes the physics library allocated on the stepping thread inside its own steps so far: its contact and island
+    /// sets grow to their high-water marks during the first matches. Kept apart so that a measurement of a frame can
+    /// tell the library's growth from the game's own allocations, which must be none.
+    /// </summary>
+    public long LibraryStepBytes { get; private set; }
+
     /// <summary>Lets resting bodies fall asleep (the default); off keeps every body simulated, for measurements.</summary>
     internal bool SleepingAllowed
     {
@@ -190,7 +197,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
 
         FullSync();
         PrepareStep(deltaTime);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         jitter.Step(deltaTime, false);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         StepCount++;
         FinishStep();
     }

@@ -329,50 +329,50 @@ internal sealed class ValueTween(TweenManager manager) : TweenNode(manager)
                 Transform!.Position = Lerp3(e);
                 break;
             case TweenProperty.PositionY:
-            {
-                Vector3 p = Transform!.Position;
-                p.Y = Lerp1(e);
-                Transform.Position = p;
-                break;
-            }
+                {
+                    Vector3 p = Transform!.Position;
+                    p.Y = Lerp1(e);
+                    Transform.Position = p;
+                    break;
+                }
 
             case TweenProperty.LocalPosition:
                 Transform!.LocalPosition = Lerp3(e);
                 break;
             case TweenProperty.LocalPositionX:
-            {
-                Vector3 p = Transform!.LocalPosition;
-                p.X = Lerp1(e);
-                Transform.LocalPosition = p;
-                break;
-            }
+                {
+                    Vector3 p = Transform!.LocalPosition;
+                    p.X = Lerp1(e);
+                    Transform.LocalPosition = p;
+                    break;
+                }
 
             case TweenProperty.LocalPositionY:
-            {
-                Vector3 p = Transform!.LocalPosition;
-                p.Y = Lerp1(e);
-                Transform.LocalPosition = p;
-                break;
-            }
+                {
+                    Vector3 p = Transform!.LocalPosition;
+                    p.Y = Lerp1(e);
+                    Transform.LocalPosition = p;
+                    break;
+                }
 
             case TweenProperty.Scale:
                 Transform!.LocalScale = Lerp3(e);
                 break;
             case TweenProperty.ScaleX:
-            {
-                Vector3 s = Transform!.LocalScale;
-                s.X = Lerp1(e);
-                Transform.LocalScale = s;
-                break;
-            }
+                {
+                    Vector3 s = Transform!.LocalScale;
+                    s.X = Lerp1(e);
+                    Transform.LocalScale = s;
+                    break;
+                }
 
             case TweenProperty.ScaleY:
-            {
-                Vector3 s = Transform!.LocalScale;
-                s.Y = Lerp1(e);
-                Transform.LocalScale = s;
-                break;
-            }
+                {
+                    Vector3 s = Transform!.LocalScale;
+                    s.Y = Lerp1(e);
+                    Transform.LocalScale = s;
+                    break;
+                }
 
             case TweenProperty.Rotation:
                 Transform!.Rotation = Quaternion.Slerp(startRotation, endRotation, e);

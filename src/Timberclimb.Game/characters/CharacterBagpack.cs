@@ -37,6 +37,9 @@ public sealed class CharacterBagpack : Component
 
     private bool IsPlayer => character != null && character.isPlayer;
 
+    /// <summary>Stacked pieces hang from the back-pack: room for a full stack, so that taking one more grows nothing.</summary>
+    protected override void OnCreate() => Transform.ReserveChildren(Transform.ChildCount + STACK_CAPACITY);
+
     public void AddWood(PickableWood piece)
     {
         // Only the player's own first pickup ends the tutorial's first lesson: everyone is green there, and an

@@ -8,13 +8,13 @@ using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Logging;
-using Timberclimb.Game.Tests.Core.Audio;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
+using Timberclimb.Game.Tests.Core.Audio;
 
 namespace Timberclimb.Game.Tests.Characters;
 
