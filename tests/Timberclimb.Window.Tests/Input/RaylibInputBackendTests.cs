@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Raylib.Hosting;
@@ -82,18 +81,5 @@ public sealed class RaylibInputBackendTests(XServer x)
         Assert.Equal(0, world.ExceptionCount);
     }
 
-    private string XDoTool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = x.Display;
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using Process process = Process.Start(start)!;
-        string text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return text;
-    }
+    private string XDoTool(params string[] arguments) => Program.XDoTool.Run(x.Display, arguments);
 }
