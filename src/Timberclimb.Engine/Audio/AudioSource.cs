@@ -93,7 +93,7 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the main clip.</summary>
     public float Time => voice != 0 && LiveBackend() is IAudioBackend live ? live.GetPosition(voice) : 0f;
 
-    private World OwnWorld => SceneObject.World ?? World.Current;
+    private World OwnWorld => SceneObject.World;
 
     /// <summary>Plays the main clip from its start, replacing what the main clip was doing.</summary>
     public void Play()

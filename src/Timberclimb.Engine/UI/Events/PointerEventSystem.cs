@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Platform;
@@ -21,7 +20,6 @@ namespace Timberclimb.Engine.UI.Events;
 /// </remarks>
 public sealed class PointerEventSystem
 {
-    private static readonly ConditionalWeakTable<World, PointerEventSystem> BY_WORLD = [];
 
     private static readonly Action<IPointerEnterHandler, PointerEventData> ENTER = static (h, d) => h.OnPointerEnter(d);
     private static readonly Action<IPointerExitHandler, PointerEventData> EXIT = static (h, d) => h.OnPointerExit(d);
@@ -44,7 +42,7 @@ public sealed class PointerEventSystem
     private bool pressing;
     private Vector2 lastPosition;
 
-    private PointerEventSystem(World world)
+    internal PointerEventSystem(World world)
     {
         this.world = world;
         // Input first: the pointer is read from this frame's input state.
@@ -70,7 +68,7 @@ public sealed class PointerEventSystem
     public static PointerEventSystem Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static w => new PointerEventSystem(w));
+        return world.Services.PointerEvents;
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Navigation;
@@ -16,10 +15,8 @@ public static class Nav
     /// <summary>The area every walkable source has unless told otherwise.</summary>
     public const int WALKABLE_AREA = 0;
 
-    private static readonly ConditionalWeakTable<World, NavigationSystem> BY_WORLD = [];
-
-    /// <summary>The navigation of a world, made on first use; it goes away with the world.</summary>
-    public static NavigationSystem Of(World world) => BY_WORLD.GetValue(world, static w => new NavigationSystem(w));
+    /// <summary>The navigation of a world, held in its services.</summary>
+    public static NavigationSystem Of(World world) => world.Services.Navigation;
 
     /// <summary>The nearest surface point of the current world; see <see cref="NavigationSystem.SamplePosition"/>.</summary>
     public static bool SamplePosition(Vector3 sourcePosition, out NavHit hit, float maxDistance, int areaMask) =>
