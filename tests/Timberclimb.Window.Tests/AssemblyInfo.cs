@@ -1,2 +1,3 @@
-// Worlds bind the game's statics, and the window tests share one X server: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The window tests share one X server and raylib's one window per process, so they run one at a time in their
+// collection; the pure tests beside them (meshes, sounds, poses, frustums) run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
