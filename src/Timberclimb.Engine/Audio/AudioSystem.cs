@@ -45,13 +45,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>The world's sound, made with the silent backend on first use.</summary>
-    public static AudioSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Audio;
-    }
-
     /// <summary>The backend's handle of the clip, loading it the first time; null (said once) when it cannot be loaded.</summary>
     internal object? Prepare(AudioClip clip)
     {

@@ -26,13 +26,6 @@ public sealed class HapticsSystem
     /// <summary>Pulses the ring holds, at most <see cref="CAPACITY"/>.</summary>
     public int Count => Math.Min(TotalCount, CAPACITY);
 
-    /// <summary>The world's haptics, made on first use.</summary>
-    public static HapticsSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Haptics;
-    }
-
     /// <summary>The i-th pulse the ring holds, oldest first.</summary>
     public HapticPulse this[int index]
     {

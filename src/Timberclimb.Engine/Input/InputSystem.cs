@@ -37,13 +37,6 @@ public sealed class InputSystem
         }
     }
 
-    /// <summary>The world's input, hooked into its frame loop on first use.</summary>
-    public static InputSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Input;
-    }
-
     private void Poll()
     {
         State.BeginFrame(world.Clock.FrameCount);

@@ -152,7 +152,7 @@ public sealed class NavAgent : Component, IUpdatable
     /// <summary>The current path's corners, from where it was planned to its end; empty without a path.</summary>
     public IReadOnlyList<Vector3> PathCorners => path.Corners;
 
-    private NavigationSystem Navigator => navigation ??= Nav.Of(SceneObject.World);
+    private NavigationSystem Navigator => navigation ??= SceneObject.World.Services.Navigation;
 
     /// <summary>
     /// Plans a path to the point: true when there is one (complete, or partial up to the reachable point nearest

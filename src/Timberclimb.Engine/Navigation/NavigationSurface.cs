@@ -38,7 +38,7 @@ public sealed class NavigationSurface : Component
         }
 
         found.Clear();
-        return Nav.Of(world).Build(builder);
+        return world.Services.Navigation.Build(builder);
     }
 
     private static bool IsGoing(SceneObject o)

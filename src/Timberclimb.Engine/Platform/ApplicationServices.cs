@@ -62,13 +62,6 @@ public sealed class ApplicationServices
 
     public ScreenMetrics Screen { get; } = new();
 
-    /// <summary>The world's services, made with headless defaults on first use.</summary>
-    public static ApplicationServices Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Application;
-    }
-
     /// <summary>True for an absolute http or https address with a host: the only kind the game may open.</summary>
     public static bool TryParseWebAddress(string? url, [NotNullWhen(true)] out Uri? address)
     {

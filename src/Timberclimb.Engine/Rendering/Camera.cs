@@ -69,7 +69,7 @@ public sealed partial class Camera : Component
     public Matrix4x4 WorldToCameraMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
 
-    private ScreenMetrics Metrics => ApplicationServices.Of(SceneObject.World).Screen;
+    private ScreenMetrics Metrics => SceneObject.World.Services.Application.Screen;
 
     /// <summary>
     /// From camera space to clip space (row vectors): x and y in [-w, w] across the picture with y up, z in
@@ -152,5 +152,5 @@ public sealed partial class Camera : Component
 
     private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Rotations.DEG_TO_RAD);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

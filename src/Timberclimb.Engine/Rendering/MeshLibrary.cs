@@ -29,12 +29,6 @@ public sealed class MeshLibrary
 
     public IEnumerable<string> FigureKeys => figures.Keys;
 
-    public static MeshLibrary Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Meshes;
-    }
-
     /// <summary>Registers (or replaces) a rigid mesh; a figure of the same key gives way.</summary>
     public void Register(string key, MeshData mesh)
     {

@@ -151,7 +151,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnDisabled() => Registry.ParticleList.Remove(this);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 
     private void Record(float now, int count)
     {

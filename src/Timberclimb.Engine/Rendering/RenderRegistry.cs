@@ -59,9 +59,4 @@ public sealed class RenderRegistry
 
     internal List<OutlineEffect> OutlineList { get; } = new(EFFECT_CAPACITY);
 
-    public static RenderRegistry Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Rendering;
-    }
 }

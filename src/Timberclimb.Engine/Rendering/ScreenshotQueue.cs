@@ -19,12 +19,6 @@ public sealed class ScreenshotQueue
 
     public int PendingCount => pending.Count;
 
-    public static ScreenshotQueue Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.Screenshots;
-    }
-
     /// <summary>Asks for a PNG of the next drawn frame at <paramref name="path"/> (a relative path is the host's to place). False when no renderer exists.</summary>
     public bool Request(string path)
     {

@@ -109,5 +109,5 @@ public sealed class TrailRenderer : Component, ILateUpdatable
 
     protected override void OnDisabled() => Registry.TrailList.Remove(this);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

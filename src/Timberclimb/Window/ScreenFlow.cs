@@ -170,7 +170,7 @@ public sealed class ScreenFlow
             return;
         }
 
-        InputSystem.Of(world).Pointer.Click(center);
+        world.Services.Input.Pointer.Click(center);
     }
 
     /// <summary>A scripted click in the middle of the PLAY button, where the last frame laid it out.</summary>
@@ -182,7 +182,7 @@ public sealed class ScreenFlow
             return;
         }
 
-        InputSystem.Of(world).Pointer.Click(center);
+        world.Services.Input.Pointer.Click(center);
     }
 
     /// <summary>What the countdown showed and when matches began, for the run's summary.</summary>

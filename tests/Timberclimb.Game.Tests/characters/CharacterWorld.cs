@@ -8,13 +8,13 @@ using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Logging;
-using Timberclimb.Game.Tests.Core.Audio;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
+using Timberclimb.Game.Tests.Core.Audio;
 
 namespace Timberclimb.Game.Tests.Characters;
 
@@ -53,7 +53,7 @@ internal sealed class CharacterWorld : IDisposable
         DefineLayers();
         World.Assets.Register(BuildConstants());
         RegisterSounds();
-        AudioSystem.Of(World).Backend = Sounds;
+        World.Services.Audio.Backend = Sounds;
         RegisterWoodTemplate();
 
         var floor = new SceneObject("Floor");
@@ -290,7 +290,7 @@ internal sealed class CharacterWorld : IDisposable
 
     private void RegisterSounds()
     {
-        AudioLibrary library = AudioSystem.Of(World).Library;
+        AudioLibrary library = World.Services.Audio.Library;
         foreach (string name in Enum.GetNames<FxType>())
         {
             string clipName = name;

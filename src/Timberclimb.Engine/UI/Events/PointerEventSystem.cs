@@ -46,7 +46,7 @@ public sealed class PointerEventSystem
     {
         this.world = world;
         // Input first: the pointer is read from this frame's input state.
-        InputSystem.Of(world);
+        _ = world.Services.Input;
         world.PollInput += Process;
     }
 
@@ -65,12 +65,6 @@ public sealed class PointerEventSystem
     /// <summary>True when the pointer was over a UI target at the last frame, even one that swallowed it.</summary>
     public bool IsPointerOverUI { get; private set; }
 
-    public static PointerEventSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return world.Services.PointerEvents;
-    }
-
     /// <summary>
     /// The topmost UI target under a window pixel (y down), or null. <paramref name="swallowed"/> tells that a
     /// target was hit under a group that is not interactable: the press stops there and reaches nobody.
@@ -78,7 +72,7 @@ public sealed class PointerEventSystem
     public SceneObject? Raycast(Vector2 pixel, out bool swallowed)
     {
         swallowed = false;
-        ScreenMetrics screen = ApplicationServices.Of(world).Screen;
+        ScreenMetrics screen = world.Services.Application.Screen;
         CollectCanvases(screen.Width, screen.Height);
         for (int i = 0; i < order.Count; i++)
         {
@@ -177,7 +171,7 @@ public sealed class PointerEventSystem
             return;
         }
 
-        InputState input = InputSystem.Of(world).State;
+        InputState input = world.Services.Input.State;
         bool touch = input.TouchCount > 0;
         Vector2 position;
         bool down;
