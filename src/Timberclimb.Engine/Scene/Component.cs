@@ -55,7 +55,7 @@ public abstract class Component
             enabled = value;
             if (Created && SceneObject.ActiveInHierarchy && !IsDestroyed)
             {
-                SceneObject.World!.SetComponentActive(this, value);
+                SceneObject.World.SetComponentActive(this, value);
             }
         }
     }

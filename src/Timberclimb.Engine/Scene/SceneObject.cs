@@ -131,7 +131,7 @@ public sealed partial class SceneObject
 
         if (!Building && !IsPrototype && ActiveInHierarchy && !IsDestroyed)
         {
-            World!.CreateComponent(component);
+            World.CreateComponent(component);
         }
     }
 
@@ -262,7 +262,7 @@ public sealed partial class SceneObject
         ActiveInHierarchy = now;
         if (!Building && !IsPrototype && !IsDestroyed)
         {
-            World!.OnActiveInHierarchyChanged(this, now);
+            World.OnActiveInHierarchyChanged(this, now);
         }
 
         foreach (Transform child in Transform.ChildList)
@@ -303,7 +303,7 @@ public sealed partial class SceneObject
     {
         if (Transform.Parent == null && !IsPrototype && !Building)
         {
-            World!.AddRoot(this);
+            World.AddRoot(this);
         }
     }
 
@@ -315,7 +315,7 @@ public sealed partial class SceneObject
         {
             RootScene.RemoveRoot(this);
             RootScene.AddRoot(this);
-            World?.MarkHierarchyChanged();
+            World.MarkHierarchyChanged();
         }
     }
 
