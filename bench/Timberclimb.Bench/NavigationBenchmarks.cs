@@ -38,7 +38,7 @@ public class NavigationBenchmarks
         gameLevel = Level(new NavBuildSettings(), bridgesPerGap: 4, out barriers);
 
         world = new World();
-        navigation = Nav.Of(world);
+        navigation = world.Services.Navigation;
         navigation.Build(subdivided);
         Console.WriteLine($"// subdivided level: {navigation.Mesh.PolygonCount} polygons, {navigation.Mesh.Links.Count} links");
         Console.WriteLine($"// game level: {gameLevel.Build(barriers, null).PolygonCount} polygons with {barriers.Length} barriers");

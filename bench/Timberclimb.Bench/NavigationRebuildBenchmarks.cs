@@ -39,7 +39,7 @@ public class NavigationRebuildBenchmarks
             host.StepFrame();
         }
 
-        navigation = Nav.Of(world);
+        navigation = world.Services.Navigation;
         Bridge bridge = GMgr.Instance!.CurrentLevel!.SceneObject.GetComponentsInChildren<Bridge>()[0];
         barrier = bridge.bridgeObstacle;
         Console.WriteLine($"// level {Level}: {navigation.Mesh.PolygonCount} polygons, {navigation.Obstacles.Count} obstacles");

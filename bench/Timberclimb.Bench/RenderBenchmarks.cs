@@ -78,6 +78,6 @@ public class RenderBenchmarks
     {
         using var fresh = new World();
         ContentModels.Install(fresh);
-        return MeshLibrary.Of(fresh).MeshCount;
+        return fresh.Services.Meshes.MeshCount;
     }
 }

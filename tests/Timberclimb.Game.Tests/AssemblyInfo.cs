@@ -1,2 +1,3 @@
-// Game code reaches the world through static facades bound to World.Current, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world keeps its services and the game's statics (singletons, static events, Storage's listeners), and the
+// current world is per thread, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

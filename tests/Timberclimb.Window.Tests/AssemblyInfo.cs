@@ -1,2 +1,4 @@
-// Worlds bind the game's statics, and the window tests share one X server: one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The window tests share one X server and raylib's one window per process, so they run one at a time in their
+// collection; the monkey drives a window on an X server of its own beside them, and the pure tests (meshes,
+// sounds, poses, frustums) run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

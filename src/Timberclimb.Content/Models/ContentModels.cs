@@ -8,7 +8,7 @@ namespace Timberclimb.Content.Models;
 public static class ContentModels
 {
     /// <summary>Registers every mesh and the character figure into the world's library.</summary>
-    public static void Install(World world) => Register(MeshLibrary.Of(world));
+    public static void Install(World world) => Register(world.Services.Meshes);
 
     public static void Register(MeshLibrary library)
     {

@@ -26,7 +26,7 @@ public sealed class FigureSwordPose : Component, ILateUpdatable
             return;
         }
 
-        World world = SceneObject.World ?? World.Current;
+        World world = SceneObject.World;
         float now = world.Clock.Time;
         CharacterPose pose = CharacterPoses.Evaluate(figure.Animator, CharacterFigure.GroundSpeed(figure, MeasuredSpeed(figure, now)));
         Matrix4x4 grip = CharacterRig.SwordGrip(pose) * figure.Transform.LocalToWorld;

@@ -3,6 +3,7 @@ using Tarnel.Pool;
 using Timberclimb.Content.Sounds;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Audio;
+using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
@@ -77,7 +78,7 @@ public static class MainScene
         AudioSource music = SceneBuild.Child(root, "Music").AddComponent<AudioSource>();
         music.Loop = true;
         music.Volume = 0.5f;
-        music.Clip = AudioLibrary.Current.Load(ContentSounds.MUSIC);
+        music.Clip = World.Current.Services.Audio.Library.Load(ContentSounds.MUSIC);
         music.PlayOnEnable = true;
         AudioSource effects = SceneBuild.Child(root, "Effects").AddComponent<AudioSource>();
         AudioManager manager = root.AddComponent<AudioManager>();

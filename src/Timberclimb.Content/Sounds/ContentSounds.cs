@@ -15,7 +15,7 @@ public static class ContentSounds
     /// <summary>The match music, a seamless loop.</summary>
     public const string MUSIC = "Sounds/Music/MainTheme";
 
-    public static void Install(World world) => Register(AudioSystem.Of(world).Library);
+    public static void Install(World world) => Register(world.Services.Audio.Library);
 
     public static void Register(AudioLibrary library)
     {

@@ -196,11 +196,11 @@ public sealed class WindowHost : IDisposable
     public void Attach(World target)
     {
         world = target;
-        InputSystem.Of(target).Backend = input;
+        target.Services.Input.Backend = input;
         audio = RaylibAudioBackend.TryOpen(out string? audioProblem);
         if (audio != null)
         {
-            AudioSystem.Of(target).Backend = audio;
+            target.Services.Audio.Backend = audio;
         }
         else
         {
@@ -208,11 +208,11 @@ public sealed class WindowHost : IDisposable
             options.Log?.Warning(audioProblem ?? "No audio device.");
         }
 
-        HapticsSystem.Of(target).Rumble = GamepadRumble.Play;
-        ApplicationServices services = ApplicationServices.Of(target);
+        target.Services.Haptics.Rumble = GamepadRumble.Play;
+        ApplicationServices services = target.Services.Application;
         services.UrlHandler = DesktopUrlOpener.Open;
         services.TargetFrameRate = options.TargetFps;
-        ScreenshotQueue.Of(target).RendererAttached = true;
+        target.Services.Screenshots.RendererAttached = true;
         UpdateScreenMetrics(services);
     }
 
@@ -220,7 +220,7 @@ public sealed class WindowHost : IDisposable
     public int Run()
     {
         World w = world ?? throw new InvalidOperationException("Attach a world before running it.");
-        ApplicationServices services = ApplicationServices.Of(w);
+        ApplicationServices services = w.Services.Application;
         runClock.Restart();
         nextScreenshot = options.ScreenshotFolder != null ? 0.5 : double.PositiveInfinity;
         int exitCode = 0;
@@ -235,7 +235,7 @@ public sealed class WindowHost : IDisposable
             audio?.Update();
             gameMs = Smooth(gameMs, (float)Stopwatch.GetElapsedTime(gameStarted).TotalMilliseconds);
             frameMs = Smooth(frameMs, delta * 1000f);
-            if (options.Developer && InputSystem.Of(w).State.GetKeyDown(Key.F3))
+            if (options.Developer && w.Services.Input.State.GetKeyDown(Key.F3))
             {
                 developerView = !developerView;
             }
@@ -321,16 +321,16 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         if (world != null)
         {
-            ScreenshotQueue.Of(world).RendererAttached = false;
+            world.Services.Screenshots.RendererAttached = false;
             // The world may outlive the window: give it back a silent device before this one closes.
-            AudioSystem system = AudioSystem.Of(world);
+            AudioSystem system = world.Services.Audio;
             if (system.Backend == audio)
             {
                 system.Backend = new SilentAudioBackend(() => world.Clock.RealTime);
             }
 
-            InputSystem.Of(world).Backend = null;
-            HapticsSystem.Of(world).Rumble = null;
+            world.Services.Input.Backend = null;
+            world.Services.Haptics.Rumble = null;
         }
 
         audio?.Dispose();
@@ -402,7 +402,7 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        ScreenMetrics metrics = ApplicationServices.Of(w).Screen;
+        ScreenMetrics metrics = w.Services.Application.Screen;
         bool lowered = metrics.RenderingWidth < width || metrics.RenderingHeight < height;
         if (lowered)
         {
@@ -445,7 +445,7 @@ public sealed class WindowHost : IDisposable
 
     private void TakeScreenshots(World w)
     {
-        ScreenshotQueue queue = ScreenshotQueue.Of(w);
+        ScreenshotQueue queue = w.Services.Screenshots;
         while (queue.TryDequeue(out string path))
         {
             string full = Path.IsPathRooted(path) ? path : Path.Combine(options.ScreenshotRoot, path);

@@ -50,7 +50,7 @@ internal sealed class BareRenderer : IDisposable
 
     public unsafe void Draw(World world)
     {
-        EngineCamera? camera = RenderRegistry.Of(world).MainCamera;
+        EngineCamera? camera = world.Services.Rendering.MainCamera;
         if (camera == null)
         {
             return;

@@ -36,9 +36,9 @@ internal sealed class DebugOverlay
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        DrawNavigation(Nav.Of(world));
+        DrawNavigation(world.Services.Navigation);
         DrawColliders(world);
-        DrawPaths(Nav.Of(world));
+        DrawPaths(world.Services.Navigation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
     }

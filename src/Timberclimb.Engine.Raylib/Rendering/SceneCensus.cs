@@ -14,15 +14,15 @@ public static class SceneCensus
     public static int CountVisible(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Camera? camera = RenderRegistry.Of(world).MainCamera;
+        Camera? camera = world.Services.Rendering.MainCamera;
         if (camera == null)
         {
             return 0;
         }
 
         FrustumPlanes view = FrustumPlanes.From(camera.WorldToCameraMatrix * camera.GetProjectionMatrix());
-        MeshLibrary library = MeshLibrary.Of(world);
-        IReadOnlyList<Renderer> renderers = RenderRegistry.Of(world).Renderers;
+        MeshLibrary library = world.Services.Meshes;
+        IReadOnlyList<Renderer> renderers = world.Services.Rendering.Renderers;
         int count = 0;
         for (int i = 0; i < renderers.Count; i++)
         {

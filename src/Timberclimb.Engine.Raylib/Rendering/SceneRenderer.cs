@@ -89,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
     public bool Render(World world, int width, int height, float pixelScale = 1f)
     {
         Stats.Reset();
-        EngineCamera? camera = RenderRegistry.Of(world).MainCamera;
+        EngineCamera? camera = world.Services.Rendering.MainCamera;
         EngineColor clear = camera?.ClearColor ?? new EngineColor(0.8f, 0.9f, 1f);
         if (camera == null || width < 1 || height < 1)
         {
@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         float now = world.Clock.Time;
-        RenderRegistry registry = RenderRegistry.Of(world);
+        RenderRegistry registry = world.Services.Rendering;
         CollectOutlines(registry);
         Gather(registry, now, castShadows);
         particles.Build(registry.Particles, now, sparkBatch.Opaque, chipBatch.Opaque);
@@ -203,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     internal void Snapshot(World world, List<(MeshData Mesh, Matrix4x4 World, Vector4 Color)> into)
     {
-        EngineCamera? camera = RenderRegistry.Of(world).MainCamera;
+        EngineCamera? camera = world.Services.Rendering.MainCamera;
         if (camera == null)
         {
             return;
@@ -213,7 +213,7 @@ public sealed class SceneRenderer : IDisposable
         cameraPosition = camera.Transform.Position;
         viewProjection = camera.WorldToCameraMatrix * camera.GetProjectionMatrix();
         cameraFrustum = FrustumPlanes.From(viewProjection);
-        RenderRegistry registry = RenderRegistry.Of(world);
+        RenderRegistry registry = world.Services.Rendering;
         CollectOutlines(registry);
         Gather(registry, world.Clock.Time, castShadows: false);
         particles.Build(registry.Particles, world.Clock.Time, sparkBatch.Opaque, chipBatch.Opaque);
@@ -323,7 +323,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void RefreshLibrary(World world)
     {
-        MeshLibrary current = MeshLibrary.Of(world);
+        MeshLibrary current = world.Services.Meshes;
         if (current != library || current.Version != libraryVersion)
         {
             library = current;

@@ -69,7 +69,7 @@ public sealed class AnimationController : Component, ILateUpdatable
 
     public int LayerCount => layers.Length;
 
-    private World OwnWorld => SceneObject.World ?? World.Current;
+    private World OwnWorld => SceneObject.World;
 
     public void SetBool(string parameter, bool value) => Set(parameter, AnimationParameterType.Bool, value ? 1f : 0f);
 

@@ -14,9 +14,6 @@ public sealed class AudioLibrary
 
     internal AudioLibrary(World world) => this.world = world;
 
-    /// <summary>The current world's library, for game code.</summary>
-    public static AudioLibrary Current => AudioSystem.Of(World.Current).Library;
-
     public int Count => factories.Count;
 
     /// <summary>Registers (or replaces) how the clip at <paramref name="path"/> is made.</summary>

@@ -93,7 +93,7 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the main clip.</summary>
     public float Time => voice != 0 && LiveBackend() is IAudioBackend live ? live.GetPosition(voice) : 0f;
 
-    private World OwnWorld => SceneObject.World ?? World.Current;
+    private World OwnWorld => SceneObject.World;
 
     /// <summary>Plays the main clip from its start, replacing what the main clip was doing.</summary>
     public void Play()
@@ -109,7 +109,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        AudioSystem audio = AudioSystem.Of(OwnWorld);
+        AudioSystem audio = OwnWorld.Services.Audio;
         object? handle = audio.Prepare(clip);
         if (handle != null)
         {
@@ -126,7 +126,7 @@ public sealed class AudioSource : Component
             return;
         }
 
-        AudioSystem audio = AudioSystem.Of(OwnWorld);
+        AudioSystem audio = OwnWorld.Services.Audio;
         object? handle = audio.Prepare(oneShot);
         if (handle == null)
         {
@@ -195,7 +195,7 @@ public sealed class AudioSource : Component
             return null;
         }
 
-        if (voicesBackend != AudioSystem.Of(OwnWorld).Backend)
+        if (voicesBackend != OwnWorld.Services.Audio.Backend)
         {
             voice = 0;
             oneShots.Clear();

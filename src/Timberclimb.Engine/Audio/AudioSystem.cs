@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Audio;
@@ -9,20 +8,17 @@ namespace Timberclimb.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<World, AudioSystem> BY_WORLD = [];
 
     private readonly World world;
     private IAudioBackend backend;
     private float volume = 1f;
 
-    private AudioSystem(World world)
+    internal AudioSystem(World world)
     {
         this.world = world;
         backend = new SilentAudioBackend(() => world.Clock.RealTime);
         Library = new AudioLibrary(world);
     }
-
-    public static AudioSystem Current => Of(World.Current);
 
     /// <summary>Plays every voice. Replacing it leaves the old backend's voices behind; clips load again into the new one.</summary>
     public IAudioBackend Backend
@@ -47,13 +43,6 @@ public sealed class AudioSystem
             volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
             backend.SetMasterVolume(volume);
         }
-    }
-
-    /// <summary>The world's sound, made with the silent backend on first use.</summary>
-    public static AudioSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static w => new AudioSystem(w));
     }
 
     /// <summary>The backend's handle of the clip, loading it the first time; null (said once) when it cannot be loaded.</summary>

@@ -14,18 +14,17 @@ namespace Timberclimb.Engine.Core;
 
 /// <summary>
 /// Everything one run of the game owns: clocks, scenes and their objects, timed routines, tweens, the random
-/// source, the store, and the frame loop that drives them. A host (window or headless) calls <see cref="Frame"/>.
-/// Creating a world makes it current and resets the game's static state.
+/// source, the store, the services in <see cref="Services"/>, and the frame loop that drives them. A host (window
+/// or headless) calls <see cref="Frame"/>. Creating a world makes it current on the creating thread; the game's
+/// statics (<see cref="WorldLocal{T}"/>) start fresh in it.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     /// <summary>
     /// Room in the frame's step lists made with the world, above the stepping components of the largest level with
     /// the pool's pieces in play: grown instead, they would grow in the middle of the match that first has more.
     /// </summary>
     private const int FRAME_STEP_CAPACITY = 2048;
-
-    private static World? current;
 
     private readonly List<SceneObject> building = [];
     private readonly List<Component> pendingStarts = [];
@@ -41,6 +40,7 @@ public sealed class World : IDisposable
     private int recipeDepth;
     private int prototypeDepth;
     private bool listsDirty = true;
+    private int lastInstanceId;
 
     public World(WorldOptions? options = null)
     {
@@ -53,16 +53,9 @@ public sealed class World : IDisposable
         Templates = new TemplateLibrary(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenManager(this);
-
-        // Last, so that resets which reach for the new world find it whole.
+        Services = new WorldServices(this);
         current = this;
-        EngineStatics.ResetAll();
     }
-
-    /// <summary>The world that game code reaches through the static facades.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world exists yet: create a World first.");
-
-    public static bool HasCurrent => current != null;
 
     public WorldClock Clock { get; } = new();
 
@@ -86,6 +79,15 @@ public sealed class World : IDisposable
 
     public IKeyValueStore Store { get; }
 
+    /// <summary>Sound, navigation, input, pointer events, haptics, the application's services and the rendering registries.</summary>
+    public WorldServices Services { get; }
+
+    /// <summary>This world's values of the game's statics; see <see cref="WorldLocal{T}"/>.</summary>
+    internal WorldLocalSlots Locals { get; } = new();
+
+    /// <summary>Changes whenever an object of this world gains or loses a component that takes trigger events.</summary>
+    internal int TriggerReceiversVersion { get; private set; }
+
     /// <summary>The physics world, once one is attached; frames without it take no physics steps.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
@@ -96,9 +98,6 @@ public sealed class World : IDisposable
     public int ExceptionCount { get; private set; }
 
     public event Action<Exception, string>? ExceptionReported;
-
-    /// <summary>Makes this world the one the static facades talk to (a host with one world never needs it).</summary>
-    public void MakeCurrent() => current = this;
 
     /// <summary>Runs one frame of the game loop (and makes this world the current one), <paramref name="realDeltaSeconds"/> after the previous one.</summary>
     public void Frame(float realDeltaSeconds)
@@ -327,6 +326,11 @@ public sealed class World : IDisposable
     }
 
     internal void MarkHierarchyChanged() => listsDirty = true;
+
+    /// <summary>Numbers this world's objects in the order they are made, so a seed numbers a match the same every run.</summary>
+    internal int NextInstanceId() => ++lastInstanceId;
+
+    internal void TriggerReceiversChanged() => TriggerReceiversVersion++;
 
     /// <summary>
     /// The frame's step lists hold only components that take frame steps: a collider or a mesh switched on or off

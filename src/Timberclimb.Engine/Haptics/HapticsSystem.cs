@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Haptics;
@@ -12,15 +11,11 @@ public sealed class HapticsSystem
 {
     public const int CAPACITY = 64;
 
-    private static readonly ConditionalWeakTable<World, HapticsSystem> BY_WORLD = new();
-
     private readonly World world;
     private readonly HapticPulse[] ring = new HapticPulse[CAPACITY];
     private int next;
 
-    private HapticsSystem(World world) => this.world = world;
-
-    public static HapticsSystem Current => Of(World.Current);
+    internal HapticsSystem(World world) => this.world = world;
 
     /// <summary>Called with each pulse after it is recorded; a gamepad rumble, or nothing.</summary>
     public Action<HapticPulse>? Rumble { get; set; }
@@ -30,13 +25,6 @@ public sealed class HapticsSystem
 
     /// <summary>Pulses the ring holds, at most <see cref="CAPACITY"/>.</summary>
     public int Count => Math.Min(TotalCount, CAPACITY);
-
-    /// <summary>The world's haptics, made on first use.</summary>
-    public static HapticsSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static w => new HapticsSystem(w));
-    }
 
     /// <summary>The i-th pulse the ring holds, oldest first.</summary>
     public HapticPulse this[int index]

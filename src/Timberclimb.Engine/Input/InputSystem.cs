@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Input;
@@ -9,18 +8,15 @@ namespace Timberclimb.Engine.Input;
 /// </summary>
 public sealed class InputSystem
 {
-    private static readonly ConditionalWeakTable<World, InputSystem> BY_WORLD = [];
 
     private readonly World world;
     private IInputBackend? backend;
 
-    private InputSystem(World world)
+    internal InputSystem(World world)
     {
         this.world = world;
         world.PollInput += Poll;
     }
-
-    public static InputSystem Current => Of(World.Current);
 
     public InputState State { get; } = new();
 
@@ -39,13 +35,6 @@ public sealed class InputSystem
                 backend = value;
             }
         }
-    }
-
-    /// <summary>The world's input, hooked into its frame loop on first use.</summary>
-    public static InputSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static w => new InputSystem(w));
     }
 
     private void Poll()

@@ -152,7 +152,7 @@ public sealed class NavAgent : Component, IUpdatable
     /// <summary>The current path's corners, from where it was planned to its end; empty without a path.</summary>
     public IReadOnlyList<Vector3> PathCorners => path.Corners;
 
-    private NavigationSystem Navigator => navigation ??= Nav.Of(SceneObject.World ?? World.Current);
+    private NavigationSystem Navigator => navigation ??= SceneObject.World.Services.Navigation;
 
     /// <summary>
     /// Plans a path to the point: true when there is one (complete, or partial up to the reachable point nearest
@@ -162,13 +162,13 @@ public sealed class NavAgent : Component, IUpdatable
     {
         if (!IsFinite(target))
         {
-            (SceneObject.World ?? World.Current).Log.Error($"Navigation: agent \"{Name}\" refused destination {target}: it is not a point.");
+            SceneObject.World.Log.Error($"Navigation: agent \"{Name}\" refused destination {target}: it is not a point.");
             return false;
         }
 
         if (!IsActiveAndEnabled)
         {
-            (SceneObject.World ?? World.Current).Log.Warning($"Navigation: agent \"{Name}\" is disabled or inactive; its destination is ignored.");
+            SceneObject.World.Log.Warning($"Navigation: agent \"{Name}\" is disabled or inactive; its destination is ignored.");
             return false;
         }
 
@@ -186,7 +186,7 @@ public sealed class NavAgent : Component, IUpdatable
     {
         if (!IsFinite(target))
         {
-            (SceneObject.World ?? World.Current).Log.Error($"Navigation: agent \"{Name}\" refused a warp to {target}: it is not a point.");
+            SceneObject.World.Log.Error($"Navigation: agent \"{Name}\" refused a warp to {target}: it is not a point.");
             return false;
         }
 
@@ -207,7 +207,7 @@ public sealed class NavAgent : Component, IUpdatable
     public void OnUpdate()
     {
         NavigationMesh mesh = Sync();
-        float dt = (SceneObject.World ?? World.Current).Clock.DeltaTime;
+        float dt = SceneObject.World.Clock.DeltaTime;
         if (polygon < 0 || dt <= 0f)
         {
             return;

@@ -42,7 +42,7 @@ public sealed class NavObstacle : Component
 
     protected override void OnEnabled()
     {
-        system = Nav.Of(SceneObject.World ?? World.Current);
+        system = SceneObject.World.Services.Navigation;
         system.AddObstacle(this);
     }
 

@@ -17,7 +17,7 @@ public sealed class NavigationSurface : Component
     /// <summary>Builds (or builds again) the surface; false, with one error in the log, when nothing is walkable.</summary>
     public bool Build()
     {
-        World world = SceneObject.World ?? World.Current;
+        World world = SceneObject.World;
         var builder = new NavMeshBuilder(Settings.Clone());
         found.Clear();
         foreach (LoadedScene scene in world.LoadedScenes)
@@ -38,7 +38,7 @@ public sealed class NavigationSurface : Component
         }
 
         found.Clear();
-        return Nav.Of(world).Build(builder);
+        return world.Services.Navigation.Build(builder);
     }
 
     private static bool IsGoing(SceneObject o)

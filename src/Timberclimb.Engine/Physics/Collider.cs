@@ -137,7 +137,7 @@ public abstract class Collider : Component
     {
         if (Simulation == null)
         {
-            Simulation = PhysicsWorld.Of(SceneObject.World!);
+            Simulation = PhysicsWorld.Of(SceneObject.World);
             // Made with the collider (at level load for a level's, with the pool for its pieces'), so that one that
             // first comes into play, or grows in from nothing, in the middle of a match builds no shape then.
             SpareShape = CreateShape();

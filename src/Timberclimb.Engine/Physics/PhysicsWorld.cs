@@ -302,8 +302,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
 
     internal static void Warn(Component component, string message)
     {
-        World? owner = component.SceneObject?.World ?? (World.HasCurrent ? World.Current : null);
-        owner?.Log.Warning(message);
+        component.SceneObject.World.Log.Warning(message);
     }
 
     /// <summary>

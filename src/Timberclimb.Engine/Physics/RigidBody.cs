@@ -326,7 +326,7 @@ public sealed class RigidBody : Component
     {
         if (Simulation == null)
         {
-            Simulation = PhysicsWorld.Of(SceneObject.World!);
+            Simulation = PhysicsWorld.Of(SceneObject.World);
             Simulation.ReserveBody();
         }
 

@@ -39,7 +39,7 @@ internal sealed class TriggerTracker(World world)
     public void Collect(PhysicsWorld physics)
     {
         count = 0;
-        if (receiversVersion != SceneObject.TriggerReceiversVersion)
+        if (receiversVersion != world.TriggerReceiversVersion)
         {
             FindListening(physics.Colliders);
         }
@@ -100,7 +100,7 @@ internal sealed class TriggerTracker(World world)
             OnAttached(colliders[i]);
         }
 
-        receiversVersion = SceneObject.TriggerReceiversVersion;
+        receiversVersion = world.TriggerReceiversVersion;
     }
 
     public static bool HasReceiver(Collider collider) =>

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Platform;
@@ -11,16 +10,12 @@ namespace Timberclimb.Engine.Platform;
 /// </summary>
 public sealed class ApplicationServices
 {
-    private static readonly ConditionalWeakTable<World, ApplicationServices> BY_WORLD = [];
 
     private readonly World world;
     private string version = "0.0.0";
     private string identifier = "com.timberclimb.game";
 
-    private ApplicationServices(World world) => this.world = world;
-
-    /// <summary>The current world's services, for game code.</summary>
-    public static ApplicationServices Current => Of(World.Current);
+    internal ApplicationServices(World world) => this.world = world;
 
     public RuntimePlatform Platform { get; set; } = RuntimePlatformExtensions.OfThisMachine();
 
@@ -66,13 +61,6 @@ public sealed class ApplicationServices
     public int QualityLevel { get; set; }
 
     public ScreenMetrics Screen { get; } = new();
-
-    /// <summary>The world's services, made with headless defaults on first use.</summary>
-    public static ApplicationServices Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static w => new ApplicationServices(w));
-    }
 
     /// <summary>True for an absolute http or https address with a host: the only kind the game may open.</summary>
     public static bool TryParseWebAddress(string? url, [NotNullWhen(true)] out Uri? address)

@@ -13,7 +13,7 @@ namespace Timberclimb.Engine.Rendering;
 /// The renderer draws with <see cref="WorldToCameraMatrix"/> and <see cref="GetProjectionMatrix"/>, so what it
 /// shows and what the picking functions compute agree.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
@@ -21,9 +21,6 @@ public sealed class Camera : Component
     private float nearClip = 0.3f;
     private float farClip = 1000f;
     private float orthographicSize = 5f;
-
-    /// <summary>The first enabled camera tagged "MainCamera" in the current world, or null.</summary>
-    public static Camera? Main => RenderRegistry.Of(World.Current).MainCamera;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView
@@ -72,7 +69,7 @@ public sealed class Camera : Component
     public Matrix4x4 WorldToCameraMatrix =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
 
-    private ScreenMetrics Metrics => ApplicationServices.Of(SceneObject.World ?? World.Current).Screen;
+    private ScreenMetrics Metrics => SceneObject.World.Services.Application.Screen;
 
     /// <summary>
     /// From camera space to clip space (row vectors): x and y in [-w, w] across the picture with y up, z in
@@ -155,5 +152,5 @@ public sealed class Camera : Component
 
     private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Rotations.DEG_TO_RAD);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World ?? World.Current);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

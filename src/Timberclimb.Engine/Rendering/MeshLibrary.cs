@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Rendering;
@@ -11,16 +10,13 @@ namespace Timberclimb.Engine.Rendering;
 /// </summary>
 public sealed class MeshLibrary
 {
-    private static readonly ConditionalWeakTable<World, MeshLibrary> BY_WORLD = [];
 
     private readonly Dictionary<string, MeshData> meshes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MeshFigure> figures = new(StringComparer.Ordinal);
 
-    private MeshLibrary()
+    internal MeshLibrary()
     {
     }
-
-    public static MeshLibrary Current => Of(World.Current);
 
     /// <summary>Bumped by every registration, so a renderer knows to look again.</summary>
     public int Version { get; private set; }
@@ -32,12 +28,6 @@ public sealed class MeshLibrary
     public IEnumerable<string> MeshKeys => meshes.Keys;
 
     public IEnumerable<string> FigureKeys => figures.Keys;
-
-    public static MeshLibrary Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static _ => new MeshLibrary());
-    }
 
     /// <summary>Registers (or replaces) a rigid mesh; a figure of the same key gives way.</summary>
     public void Register(string key, MeshData mesh)

@@ -22,5 +22,5 @@ public sealed class OutlineEffect : Component
 
     protected override void OnDisabled() => Registry.OutlineList.Remove(this);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World ?? World.Current);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

@@ -76,7 +76,7 @@ public sealed class ParticleEffect : Component
 
     public int RecordedBurstCount => burstCount;
 
-    private float Now => (SceneObject.World ?? World.Current).Clock.Time;
+    private float Now => SceneObject.World.Clock.Time;
 
     /// <summary>Burst <paramref name="index"/>, the oldest kept first.</summary>
     public ParticleBurst GetBurst(int index)
@@ -151,7 +151,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnDisabled() => Registry.ParticleList.Remove(this);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World ?? World.Current);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 
     private void Record(float now, int count)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Rendering;
@@ -18,13 +17,9 @@ public sealed class RenderRegistry
 
     private const int EFFECT_CAPACITY = 1024;
 
-    private static readonly ConditionalWeakTable<World, RenderRegistry> BY_WORLD = [];
-
-    private RenderRegistry()
+    internal RenderRegistry()
     {
     }
-
-    public static RenderRegistry Current => Of(World.Current);
 
     public IReadOnlyList<Camera> Cameras => CameraList;
 
@@ -64,9 +59,4 @@ public sealed class RenderRegistry
 
     internal List<OutlineEffect> OutlineList { get; } = new(EFFECT_CAPACITY);
 
-    public static RenderRegistry Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static _ => new RenderRegistry());
-    }
 }

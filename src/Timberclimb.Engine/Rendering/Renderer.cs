@@ -92,5 +92,5 @@ public abstract class Renderer : Component
 
     protected override void OnDisabled() => Registry.RendererList.Remove(this);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World ?? World.Current);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

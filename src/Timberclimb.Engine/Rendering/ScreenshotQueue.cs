@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 
 namespace Timberclimb.Engine.Rendering;
@@ -9,25 +8,16 @@ namespace Timberclimb.Engine.Rendering;
 /// </summary>
 public sealed class ScreenshotQueue
 {
-    private static readonly ConditionalWeakTable<World, ScreenshotQueue> BY_WORLD = [];
 
     private readonly World world;
     private readonly Queue<string> pending = new();
 
-    private ScreenshotQueue(World world) => this.world = world;
-
-    public static ScreenshotQueue Current => Of(World.Current);
+    internal ScreenshotQueue(World world) => this.world = world;
 
     /// <summary>Set by the window host while its renderer draws this world.</summary>
     public bool RendererAttached { get; set; }
 
     public int PendingCount => pending.Count;
-
-    public static ScreenshotQueue Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static w => new ScreenshotQueue(w));
-    }
 
     /// <summary>Asks for a PNG of the next drawn frame at <paramref name="path"/> (a relative path is the host's to place). False when no renderer exists.</summary>
     public bool Request(string path)

@@ -70,7 +70,7 @@ public sealed class TrailRenderer : Component, ILateUpdatable
 
     void ILateUpdatable.OnLateUpdate()
     {
-        float now = (SceneObject.World ?? World.Current).Clock.Time;
+        float now = SceneObject.World.Clock.Time;
         while (count > 0 && now - pointTimes[first] >= time)
         {
             first = (first + 1) % MAX_POINTS;
@@ -109,5 +109,5 @@ public sealed class TrailRenderer : Component, ILateUpdatable
 
     protected override void OnDisabled() => Registry.TrailList.Remove(this);
 
-    private RenderRegistry Registry => RenderRegistry.Of(SceneObject.World ?? World.Current);
+    private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

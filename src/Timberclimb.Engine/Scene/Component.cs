@@ -55,7 +55,7 @@ public abstract class Component
             enabled = value;
             if (Created && SceneObject.ActiveInHierarchy && !IsDestroyed)
             {
-                SceneObject.World!.SetComponentActive(this, value);
+                SceneObject.World.SetComponentActive(this, value);
             }
         }
     }
@@ -74,13 +74,13 @@ public abstract class Component
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     /// <summary>Removes the object at the end of this frame.</summary>
-    public static void Destroy(SceneObject? target) => (target?.World ?? World.Current).Destroy(target);
+    public static void Destroy(SceneObject? target) => target?.World.Destroy(target);
 
     /// <summary>Removes the object after <paramref name="delaySeconds"/> of game time.</summary>
-    public static void Destroy(SceneObject? target, float delaySeconds) => (target?.World ?? World.Current).Destroy(target, delaySeconds);
+    public static void Destroy(SceneObject? target, float delaySeconds) => target?.World.Destroy(target, delaySeconds);
 
     /// <summary>Removes a single component at the end of this frame.</summary>
-    public static void Destroy(Component? target) => (target?.SceneObject.World ?? World.Current).Destroy(target);
+    public static void Destroy(Component? target) => target?.SceneObject.World.Destroy(target);
 
     /// <summary>
     /// Starts a timed routine owned by this component. It runs up to its first wait at once, and stops when the
@@ -118,7 +118,7 @@ public abstract class Component
 
     private bool MayStartRoutine(IEnumerator routine, out World world)
     {
-        world = SceneObject.World ?? World.Current;
+        world = SceneObject.World;
         if (IsDestroyed || !SceneObject.ActiveInHierarchy)
         {
             world.Log.Warning($"Timed routine not started: \"{SceneObject.Name}\" is inactive or destroyed.");

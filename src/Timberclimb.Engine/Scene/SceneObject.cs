@@ -8,22 +8,22 @@ namespace Timberclimb.Engine.Scene;
 /// A thing in the world: a name, a tag, a layer, a transform and the components that give it behaviour.
 /// Objects are compared by reference; a destroyed one answers <see cref="IsDestroyed"/>.
 /// </summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
     public const string UNTAGGED = "Untagged";
 
-    private static int nextInstanceId;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private int layer;
 
-    /// <summary>Creates an active object at the root of the current world's active scene.</summary>
-    public SceneObject(string name = "Object")
+    /// <summary>Creates an active object at the root of <paramref name="world"/>'s active scene.</summary>
+    public SceneObject(World world, string name = "Object")
     {
+        ArgumentNullException.ThrowIfNull(world);
         Name = name;
-        InstanceId = Interlocked.Increment(ref nextInstanceId);
+        World = world;
+        InstanceId = world.NextInstanceId();
         Transform = new Transform(this);
-        World = World.Current;
         World.Register(this);
     }
 
@@ -31,11 +31,6 @@ public sealed class SceneObject
 
     /// <summary>How many of the components take trigger events, disabled ones included.</summary>
     internal int TriggerReceiverCount { get; private set; }
-
-    /// <summary>Changes whenever any object gains or loses a component that takes trigger events.</summary>
-    internal static int TriggerReceiversVersion => triggerReceiversVersion;
-
-    private static int triggerReceiversVersion;
 
     /// <summary>
     /// How many components on this object and below have frame steps; gathering the frame's callers skips the
@@ -45,12 +40,12 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = UNTAGGED;
 
-    /// <summary>Unique among the objects of this process for as long as they live.</summary>
+    /// <summary>Unique among the objects of its world.</summary>
     public int InstanceId { get; }
 
     public Transform Transform { get; }
 
-    public World? World { get; private set; }
+    public World World { get; }
 
     /// <summary>The scene whose root list holds this object's root; null for template prototypes.</summary>
     public LoadedScene? Scene => Transform.Parent?.SceneObject.Scene ?? RootScene;
@@ -126,7 +121,7 @@ public sealed class SceneObject
         if (TriggerReceivers.Receives(component))
         {
             TriggerReceiverCount++;
-            Interlocked.Increment(ref triggerReceiversVersion);
+            World.TriggerReceiversChanged();
         }
 
         if (component.TakesFrameSteps)
@@ -136,7 +131,7 @@ public sealed class SceneObject
 
         if (!Building && !IsPrototype && ActiveInHierarchy && !IsDestroyed)
         {
-            World!.CreateComponent(component);
+            World.CreateComponent(component);
         }
     }
 
@@ -267,7 +262,7 @@ public sealed class SceneObject
         ActiveInHierarchy = now;
         if (!Building && !IsPrototype && !IsDestroyed)
         {
-            World!.OnActiveInHierarchyChanged(this, now);
+            World.OnActiveInHierarchyChanged(this, now);
         }
 
         foreach (Transform child in Transform.ChildList)
@@ -286,7 +281,7 @@ public sealed class SceneObject
         if (TriggerReceivers.Receives(component))
         {
             TriggerReceiverCount--;
-            Interlocked.Increment(ref triggerReceiversVersion);
+            World.TriggerReceiversChanged();
         }
 
         if (component.TakesFrameSteps)
@@ -308,7 +303,7 @@ public sealed class SceneObject
     {
         if (Transform.Parent == null && !IsPrototype && !Building)
         {
-            World!.AddRoot(this);
+            World.AddRoot(this);
         }
     }
 
@@ -320,7 +315,7 @@ public sealed class SceneObject
         {
             RootScene.RemoveRoot(this);
             RootScene.AddRoot(this);
-            World?.MarkHierarchyChanged();
+            World.MarkHierarchyChanged();
         }
     }
 

@@ -240,7 +240,7 @@ public sealed class Transform
 
         if (SceneObject.IsDestroyed || (parent != null && parent.SceneObject.IsDestroyed))
         {
-            SceneObject.World?.Log.Warning($"\"{SceneObject.Name}\" was not re-parented: a destroyed object takes no part in the hierarchy.");
+            SceneObject.World.Log.Warning($"\"{SceneObject.Name}\" was not re-parented: a destroyed object takes no part in the hierarchy.");
             return;
         }
 
@@ -340,7 +340,7 @@ public sealed class Transform
     {
         if (SceneObject.SubtreeFrameSteppers > 0)
         {
-            SceneObject.World?.MarkHierarchyChanged();
+            SceneObject.World.MarkHierarchyChanged();
         }
     }
 

@@ -10,8 +10,9 @@ public static class AlphaTargetTweenExtensions
     public static Tween TweenAlpha(this IAlphaTarget target, float to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        SceneObject? owner = (target as Component)?.SceneObject;
-        ValueTween tween = (owner?.World ?? World.Current).Tweens.RentTween(TweenProperty.Alpha, duration, target, owner);
+        // Every fading target is a component: its tween runs in its object's world and dies with the object.
+        SceneObject owner = ((Component)target).SceneObject;
+        ValueTween tween = owner.World.Tweens.RentTween(TweenProperty.Alpha, duration, target, owner);
         tween.AlphaTarget = target;
         tween.EndInput = new Vector4(to, 0f, 0f, 0f);
         return new Tween(tween);

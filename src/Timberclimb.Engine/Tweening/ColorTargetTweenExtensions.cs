@@ -26,8 +26,9 @@ public static class ColorTargetTweenExtensions
     private static ValueTween Rent(IColorTarget target, TweenProperty property, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        SceneObject? owner = (target as Component)?.SceneObject;
-        ValueTween tween = (owner?.World ?? World.Current).Tweens.RentTween(property, duration, target, owner);
+        // Every fading target is a component: its tween runs in its object's world and dies with the object.
+        SceneObject owner = ((Component)target).SceneObject;
+        ValueTween tween = owner.World.Tweens.RentTween(property, duration, target, owner);
         tween.ColorTarget = target;
         return tween;
     }

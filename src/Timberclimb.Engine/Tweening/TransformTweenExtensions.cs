@@ -97,5 +97,5 @@ public static class TransformTweenExtensions
         return tween;
     }
 
-    private static TweenManager ManagerOf(Transform transform) => (transform.SceneObject.World ?? World.Current).Tweens;
+    private static TweenManager ManagerOf(Transform transform) => transform.SceneObject.World.Tweens;
 }

@@ -12,7 +12,7 @@ namespace Timberclimb.Engine.Tweening;
 /// goes quiet (IsActive false, every call a no-op) even after the pooled object animates something else. The
 /// default handle is one of those, so a field that never got a tween can be killed safely.
 /// </summary>
-public readonly struct Tween
+public readonly partial struct Tween
 {
     private readonly ValueTween? node;
     private readonly int version;
@@ -34,19 +34,6 @@ public readonly struct Tween
 
     /// <summary>The pooled object behind the handle, so that tests can see reuse happen.</summary>
     internal object? PooledObject => node;
-
-    public static Sequence Sequence() => World.Current.Tweens.Sequence();
-
-    /// <inheritdoc cref="TweenManager.To(Func{float}, Action{float}, float, float)"/>
-    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        World.Current.Tweens.To(getter, setter, endValue, duration);
-
-    /// <inheritdoc cref="TweenManager.To(float, float, float, Action{float})"/>
-    public static Tween To(float startValue, float endValue, float duration, Action<float> onValue) =>
-        World.Current.Tweens.To(startValue, endValue, duration, onValue);
-
-    /// <inheritdoc cref="TweenManager.KillAll(object, bool)"/>
-    public static int KillAll(object target, bool complete = false) => World.Current.Tweens.KillAll(target, complete);
 
     /// <inheritdoc cref="TransformTweenExtensions.ShakeRotation(Transform, float, Vector3, int, float, bool)"/>
     public static Tween ShakeRotation(Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>

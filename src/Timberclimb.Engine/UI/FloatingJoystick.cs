@@ -131,7 +131,7 @@ public sealed class FloatingJoystick : Component, IPointerDownHandler, IDragHand
     {
         if (SceneObject.World != null)
         {
-            InputSystem.Of(SceneObject.World).State.SetJoystickDirection(Direction);
+            SceneObject.World.Services.Input.State.SetJoystickDirection(Direction);
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class GraphicRaycaster : Component
     {
         if (SceneObject.World != null)
         {
-            PointerEventSystem.Of(SceneObject.World).Remove(this);
+            SceneObject.World.Services.PointerEvents.Remove(this);
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class GraphicRaycaster : Component
     {
         if (SceneObject.World != null)
         {
-            PointerEventSystem.Of(SceneObject.World).Add(this);
+            SceneObject.World.Services.PointerEvents.Add(this);
         }
     }
 }

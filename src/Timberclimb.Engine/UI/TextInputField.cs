@@ -98,7 +98,7 @@ public sealed class TextInputField : Component, ITextLabel, IUpdatable, IPointer
 
     /// <summary>Whether the blinking caret is lit now: always right after typing, so it never vanishes mid-word.</summary>
     public bool CaretVisible =>
-        IsFocused && ((SceneObject.World?.Clock.RealTime ?? 0.0) - caretShownSince) % CARET_BLINK_PERIOD < CARET_BLINK_PERIOD * 0.5;
+        IsFocused && (SceneObject.World.Clock.RealTime - caretShownSince) % CARET_BLINK_PERIOD < CARET_BLINK_PERIOD * 0.5;
 
     /// <summary>Raised with the text when an edit ends.</summary>
     public event Action<string>? OnEndEdit;

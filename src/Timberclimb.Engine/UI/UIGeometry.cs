@@ -167,7 +167,7 @@ public static class UIGeometry
             return false;
         }
 
-        ScreenMetrics screen = ApplicationServices.Of(element.SceneObject.World!).Screen;
+        ScreenMetrics screen = element.SceneObject.World.Services.Application.Screen;
         Vector2 a = Vector2.Transform(min, frame);
         Vector2 b = Vector2.Transform(min + rectSize, frame);
         Vector2 c = Vector2.Transform(new Vector2(min.X, min.Y + rectSize.Y), frame);
@@ -189,7 +189,7 @@ public static class UIGeometry
             return false;
         }
 
-        ScreenMetrics screen = ApplicationServices.Of(element.SceneObject.World!).Screen;
+        ScreenMetrics screen = element.SceneObject.World.Services.Application.Screen;
         local = Vector2.Transform(ScreenToCanvas(canvas, pixel, screen.Width, screen.Height), inverse);
         return true;
     }

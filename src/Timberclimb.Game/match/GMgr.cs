@@ -29,8 +29,11 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     private static readonly WaitSeconds WIN_DIALOG_DELAY = new(2.5f);
     private static readonly WaitSeconds LOSS_DIALOG_DELAY = new(1.5f);
 
-    private static Action? onLevelLoaded;
-    private static Action? onAfterLevelLoaded;
+    // The statics belong to one world: each starts with no subscribers, fresh numbering and the developer keys off.
+    private static readonly WorldLocal<Action?> ON_LEVEL_LOADED = new((Action?)null);
+    private static readonly WorldLocal<Action?> ON_AFTER_LEVEL_LOADED = new((Action?)null);
+    private static readonly WorldLocal<int> CHARACTER_GLOBAL_UUID = new(0);
+    private static readonly WorldLocal<bool> DEVELOPER_KEYS_ENABLED = new(false);
 
     public int PickupRangeCached { get; private set; }
 
@@ -40,7 +43,11 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     public List<Character> CharactersOnLevel = [];
 
     /// <summary>Next character number; every <c>Character.Initialize</c> takes one.</summary>
-    public static int CharacterGlobalUUID;
+    public static int CharacterGlobalUUID
+    {
+        get => CHARACTER_GLOBAL_UUID.Value;
+        set => CHARACTER_GLOBAL_UUID.Value = value;
+    }
 
     public Level? CurrentLevel { get; private set; }
 
@@ -64,11 +71,11 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     {
         add
         {
-            onLevelLoaded -= value;
-            onLevelLoaded += value;
+            ON_LEVEL_LOADED.Value -= value;
+            ON_LEVEL_LOADED.Value += value;
         }
 
-        remove => onLevelLoaded -= value;
+        remove => ON_LEVEL_LOADED.Value -= value;
     }
 
     /// <summary>Raised at the very end of a level load; held once per handler like <see cref="OnLevelLoaded"/>.</summary>
@@ -76,11 +83,11 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     {
         add
         {
-            onAfterLevelLoaded -= value;
-            onAfterLevelLoaded += value;
+            ON_AFTER_LEVEL_LOADED.Value -= value;
+            ON_AFTER_LEVEL_LOADED.Value += value;
         }
 
-        remove => onAfterLevelLoaded -= value;
+        remove => ON_AFTER_LEVEL_LOADED.Value -= value;
     }
 
     public int CollectedWood { get; set; }
@@ -146,20 +153,15 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     /// <summary>Play time between two offers of the rate-us dialog, in seconds.</summary>
     public static readonly int RATE_US_SUBSEQUENT_INTERVAL = 900;
 
-    // The statics belong to one world: the next one starts with no subscribers and fresh numbering.
-    static GMgr() => EngineStatics.RegisterReset(static () =>
-    {
-        onLevelLoaded = null;
-        onAfterLevelLoaded = null;
-        CharacterGlobalUUID = 0;
-        DeveloperKeysEnabled = false;
-    });
-
     /// <summary>
     /// The developer keys (T for fast time). Every desktop player has a keyboard, so they act only inside the
     /// editor or when the developer tools switch them on.
     /// </summary>
-    public static bool DeveloperKeysEnabled { get; set; }
+    public static bool DeveloperKeysEnabled
+    {
+        get => DEVELOPER_KEYS_ENABLED.Value;
+        set => DEVELOPER_KEYS_ENABLED.Value = value;
+    }
 
     public void LoadLevel() => StartRoutine(LoadLevelCR());
 
@@ -514,7 +516,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
 
         CheckRateUsFromTrigger();
         IsLoadingLevel = false;
-        Raise(onAfterLevelLoaded, nameof(OnAfterLevelLoaded));
+        Raise(ON_AFTER_LEVEL_LOADED.Value, nameof(OnAfterLevelLoaded));
     }
 
     /// <summary>The tutorial until it is won, then the levels in order, starting over after the last.</summary>
@@ -598,7 +600,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
             }
         }
 
-        Raise(onLevelLoaded, nameof(OnLevelLoaded));
+        Raise(ON_LEVEL_LOADED.Value, nameof(OnLevelLoaded));
 
         foreach (Character character in CharactersOnLevel)
         {

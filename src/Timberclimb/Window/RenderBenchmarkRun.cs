@@ -64,7 +64,7 @@ public static class RenderBenchmarkRun
         world.Clock.TimeScale = 0f;
         if (options.ScreenshotFolder != null)
         {
-            ScreenshotQueue.Of(world).Request(Path.Combine(options.ScreenshotFolder, "benchmark.png"));
+            world.Services.Screenshots.Request(Path.Combine(options.ScreenshotFolder, "benchmark.png"));
         }
 
         host.DrawOnly();

@@ -16,14 +16,14 @@ public sealed class AudioLibraryTests : IDisposable
     public void A_registered_clip_is_made_once_and_shared()
     {
         int made = 0;
-        AudioLibrary.Current.Register("Sounds/FX/WOOD1", () =>
+        World.Current.Services.Audio.Library.Register("Sounds/FX/WOOD1", () =>
         {
             made++;
             return AudioClip.FromSamples("WOOD1", new float[4410], 1, 44100);
         });
 
-        AudioClip? first = AudioLibrary.Current.Load("Sounds/FX/WOOD1");
-        AudioClip? second = AudioLibrary.Current.Load("Sounds/FX/WOOD1");
+        AudioClip? first = World.Current.Services.Audio.Library.Load("Sounds/FX/WOOD1");
+        AudioClip? second = World.Current.Services.Audio.Library.Load("Sounds/FX/WOOD1");
 
         Assert.NotNull(first);
         Assert.Same(first, second);
@@ -37,9 +37,9 @@ public sealed class AudioLibraryTests : IDisposable
     [InlineData("")]
     public void A_missing_clip_loads_as_null_with_one_log_line(string path)
     {
-        AudioLibrary.Current.Register("Sounds/FX/WOOD1", () => AudioClip.FromSamples("WOOD1", [0f]));
+        World.Current.Services.Audio.Library.Register("Sounds/FX/WOOD1", () => AudioClip.FromSamples("WOOD1", [0f]));
 
-        Assert.Null(AudioLibrary.Current.Load(path));
+        Assert.Null(World.Current.Services.Audio.Library.Load(path));
         Assert.Single(lines);
         Assert.Contains(path, lines[0]);
     }
@@ -47,9 +47,9 @@ public sealed class AudioLibraryTests : IDisposable
     [Fact]
     public void A_failing_recipe_is_reported_and_loads_as_null()
     {
-        AudioLibrary.Current.Register("Sounds/FX/BROKEN", () => throw new InvalidDataException("bad samples"));
+        World.Current.Services.Audio.Library.Register("Sounds/FX/BROKEN", () => throw new InvalidDataException("bad samples"));
 
-        Assert.Null(AudioLibrary.Current.Load("Sounds/FX/BROKEN"));
+        Assert.Null(World.Current.Services.Audio.Library.Load("Sounds/FX/BROKEN"));
         Assert.Equal(1, world.ExceptionCount);
     }
 }

@@ -73,7 +73,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void The_global_volume_is_clamped_and_reaches_every_backend()
     {
-        var silent = (SilentAudioBackend)AudioSystem.Of(world).Backend;
+        var silent = (SilentAudioBackend)world.Services.Audio.Backend;
         AudioListener.Volume = 0f;
         Assert.Equal(0f, silent.MasterVolume);
 
@@ -84,7 +84,7 @@ public sealed class AudioSourceTests : IDisposable
 
         AudioListener.Volume = 0.25f;
         var device = new RecordingAudioBackend();
-        AudioSystem.Of(world).Backend = device;
+        world.Services.Audio.Backend = device;
         Assert.Equal(0.25f, device.MasterVolume);
     }
 
@@ -96,7 +96,7 @@ public sealed class AudioSourceTests : IDisposable
     public void One_shots_play_at_the_source_volume_times_their_scale(float sourceVolume, bool mute, float scale, float expected)
     {
         var device = new RecordingAudioBackend();
-        AudioSystem.Of(world).Backend = device;
+        world.Services.Audio.Backend = device;
         source.Volume = sourceVolume;
         source.Mute = mute;
 
@@ -109,7 +109,7 @@ public sealed class AudioSourceTests : IDisposable
     public void Pitch_and_volume_changes_reach_every_voice_of_the_source()
     {
         var device = new RecordingAudioBackend();
-        AudioSystem.Of(world).Backend = device;
+        world.Services.Audio.Backend = device;
         source.Clip = Clip(1f);
         source.Play();
         source.PlayOneShot(Clip(1f), 0.5f);
@@ -136,7 +136,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(Clip(1f));
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, ((SilentAudioBackend)AudioSystem.Of(world).Backend).VoiceCount);
+        Assert.Equal(0, ((SilentAudioBackend)world.Services.Audio.Backend).VoiceCount);
         Assert.Equal(2, warnings.Count);
     }
 
@@ -144,7 +144,7 @@ public sealed class AudioSourceTests : IDisposable
     public void A_clip_is_loaded_once_per_backend_and_one_that_cannot_load_is_reported_once()
     {
         var device = new RecordingAudioBackend();
-        AudioSystem.Of(world).Backend = device;
+        world.Services.Audio.Backend = device;
         AudioClip file = AudioClip.FromFile("music", "Sounds/music.ogg");
         AudioClip broken = AudioClip.FromFile("broken", "Sounds/broken.ogg");
 

@@ -16,7 +16,7 @@ public sealed class InputTests : IDisposable
     public InputTests()
     {
         host = new HeadlessHost(world);
-        InputSystem.Of(world).Backend = script;
+        world.Services.Input.Backend = script;
     }
 
     public void Dispose() => world.Dispose();
@@ -166,7 +166,7 @@ public sealed class InputTests : IDisposable
     public void A_backend_that_throws_is_reported_and_the_frame_goes_on()
     {
         var reader = new SceneObject("reader").AddComponent<KeyReader>();
-        InputSystem.Of(world).Backend = new ThrowingBackend();
+        world.Services.Input.Backend = new ThrowingBackend();
 
         host.StepFrames(3);
 
@@ -181,7 +181,7 @@ public sealed class InputTests : IDisposable
         host.StepFrame();
         Assert.True(GameInput.GetKey(Key.Space));
 
-        InputSystem.Of(world).Backend = new ScriptedInputBackend();
+        world.Services.Input.Backend = new ScriptedInputBackend();
         host.StepFrame();
 
         Assert.False(GameInput.GetKey(Key.Space) || GameInput.GetMouseButton(1) || GameInput.AnyKey);

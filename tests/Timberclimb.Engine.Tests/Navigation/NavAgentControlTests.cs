@@ -135,7 +135,7 @@ public sealed class NavAgentControlTests
             }
         }
 
-        Assert.True(Nav.Of(world).Build(level));
+        Assert.True(world.Services.Navigation.Build(level));
         var walkers = new NavAgent[6];
         for (int i = 0; i < walkers.Length; i++)
         {

@@ -71,7 +71,7 @@ public sealed class NavObstacleTests
         SceneObject barrier = NavTestLevel.Barrier(0);
         Assert.True(NavTestLevel.Create(platforms: 3).Build());
         var path = new NavPath();
-        NavigationSystem navigation = Nav.Of(world);
+        NavigationSystem navigation = world.Services.Navigation;
         Assert.True(navigation.CalculatePath(NavTestLevel.Middle(0), NavTestLevel.Middle(1), Nav.ALL_AREAS, path));
         Assert.Equal(NavPathStatus.Partial, path.Status);
 

@@ -26,7 +26,7 @@ public sealed class NavRebuildTests
         var host = new HeadlessHost(world);
         SceneObject[] barriers = [NavTestLevel.Barrier(0), NavTestLevel.Barrier(1)];
         Assert.True(NavTestLevel.Create(new NavBuildSettings { SubdivisionSize = subdivision }, platforms: 3, rampOffset: rampOffset).Build());
-        NavigationSystem navigation = Nav.Of(world);
+        NavigationSystem navigation = world.Services.Navigation;
         for (int step = 0; step < states.Length; step++)
         {
             for (int i = 0; i < barriers.Length; i++)
@@ -94,7 +94,7 @@ public sealed class NavRebuildTests
         }
 
         Assert.True(NavTestLevel.Create(new NavBuildSettings { SubdivisionSize = subdivision }, platforms: 3, rampOffset: rampOffset).Build());
-        return Surface.Of(Nav.Of(world).Mesh);
+        return Surface.Of(world.Services.Navigation.Mesh);
     }
 
     /// <summary>A copy of everything a mesh shows, compared value for value.</summary>

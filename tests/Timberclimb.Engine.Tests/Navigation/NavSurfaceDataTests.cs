@@ -16,7 +16,7 @@ public sealed class NavSurfaceDataTests
         using var world = new World();
         NavTestLevel.Barrier(1);
         Assert.True(NavTestLevel.Create(new NavBuildSettings { SubdivisionSize = subdivision }, rampOffset: rampOffset, rampDrop: rampDrop).Build());
-        NavigationMesh mesh = Nav.Of(world).Mesh;
+        NavigationMesh mesh = world.Services.Navigation.Mesh;
 
         foreach (NavPolygon polygon in mesh.Polygons)
         {
@@ -62,7 +62,7 @@ public sealed class NavSurfaceDataTests
             level.AddRamp(new Vector3(side, 0f, 5f), new Vector3(side, 2f, 13f), 2f);
         }
 
-        NavigationSystem navigation = Nav.Of(world);
+        NavigationSystem navigation = world.Services.Navigation;
         Assert.True(navigation.Build(level));
         var path = new NavPath();
 

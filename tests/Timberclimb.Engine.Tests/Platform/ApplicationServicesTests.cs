@@ -19,7 +19,7 @@ public sealed class ApplicationServicesTests : IDisposable
                 warnings.Add(message);
             }
         };
-        ApplicationServices.Of(world).UrlHandler = url =>
+        world.Services.Application.UrlHandler = url =>
         {
             opened.Add(url);
             return true;
@@ -37,7 +37,7 @@ public sealed class ApplicationServicesTests : IDisposable
         Assert.True(Application.OpenUrl(url));
 
         Assert.Equal([expected], opened);
-        Assert.Equal(expected, ApplicationServices.Of(world).LastOpenedUrl);
+        Assert.Equal(expected, world.Services.Application.LastOpenedUrl);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class ApplicationServicesTests : IDisposable
         Assert.False(Application.OpenUrl(url));
 
         Assert.Empty(opened);
-        Assert.Null(ApplicationServices.Of(world).LastOpenedUrl);
+        Assert.Null(world.Services.Application.LastOpenedUrl);
         Assert.Single(warnings);
         Assert.False(DesktopUrlOpener.Open(url!)); // the browser itself refuses them too, whoever calls it
     }
@@ -64,7 +64,7 @@ public sealed class ApplicationServicesTests : IDisposable
     [Fact]
     public void A_browser_that_fails_is_reported_and_the_game_goes_on()
     {
-        ApplicationServices services = ApplicationServices.Of(world);
+        ApplicationServices services = world.Services.Application;
         services.UrlHandler = _ => throw new InvalidOperationException("no display");
         Assert.False(Application.OpenUrl("https://example.com/"));
 
@@ -85,14 +85,14 @@ public sealed class ApplicationServicesTests : IDisposable
         Application.Quit(3);
 
         Assert.True(Application.QuitRequested);
-        Assert.Equal(3, ApplicationServices.Of(world).ExitCode);
+        Assert.Equal(3, world.Services.Application.ExitCode);
     }
 
     [Fact]
     public void Each_world_starts_from_the_headless_defaults()
     {
-        ApplicationServices.Of(world).Platform = RuntimePlatform.IPhone;
-        ApplicationServices.Of(world).Screen.SetWindowSize(640, 480);
+        world.Services.Application.Platform = RuntimePlatform.IPhone;
+        world.Services.Application.Screen.SetWindowSize(640, 480);
         Application.Quit();
 
         using var next = new World();

@@ -9,7 +9,7 @@ public sealed class ScreenMetricsTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private ScreenMetrics Metrics => ApplicationServices.Of(world).Screen;
+    private ScreenMetrics Metrics => world.Services.Application.Screen;
 
     [Fact]
     public void Lowering_the_rendering_resolution_leaves_the_window_and_its_mode_alone()

@@ -12,8 +12,24 @@ internal static class ProbeProgram
     /// <summary>Guards against a hung child or build only; nothing here measures speed.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
+    /// <summary>The probes share the engine's project: two builds at once would write its outputs over each other.</summary>
+    private static readonly SemaphoreSlim OneBuildAtATime = new(1, 1);
+
     /// <summary>Builds tests/<paramref name="name"/>/<paramref name="name"/>.csproj and returns the path of its program.</summary>
     public static async Task<string> Build(string name)
+    {
+        await OneBuildAtATime.WaitAsync();
+        try
+        {
+            return await BuildAlone(name);
+        }
+        finally
+        {
+            OneBuildAtATime.Release();
+        }
+    }
+
+    private static async Task<string> BuildAlone(string name)
     {
         string project = Path.Combine(RepositoryRoot(), "tests", name, name + ".csproj");
         string configuration = typeof(ProbeProgram).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";

@@ -45,7 +45,7 @@ public sealed class RendererTests : IDisposable
         MeshRenderer a = new SceneObject("a").AddComponent<MeshRenderer>();
         SkinnedMeshRenderer b = new SceneObject("b").AddComponent<SkinnedMeshRenderer>();
         OutlineEffect outline = a.SceneObject.AddComponent<OutlineEffect>();
-        RenderRegistry registry = RenderRegistry.Of(world);
+        RenderRegistry registry = world.Services.Rendering;
         Assert.Equal([a, b], registry.Renderers);
 
         a.SceneObject.SetActive(false);
@@ -155,12 +155,12 @@ public sealed class RendererTests : IDisposable
         Assert.False(Screenshot.Capture(path));
         Assert.Single(lines);
         Assert.False(File.Exists(path));
-        Assert.Equal(0, ScreenshotQueue.Of(world).PendingCount);
+        Assert.Equal(0, world.Services.Screenshots.PendingCount);
 
-        ScreenshotQueue.Of(world).RendererAttached = true;
+        world.Services.Screenshots.RendererAttached = true;
         Assert.True(Screenshot.Capture("ss_1.5.png"));
-        Assert.True(ScreenshotQueue.Of(world).TryDequeue(out string queued));
+        Assert.True(world.Services.Screenshots.TryDequeue(out string queued));
         Assert.Equal("ss_1.5.png", queued);
-        Assert.False(ScreenshotQueue.Of(world).TryDequeue(out _));
+        Assert.False(world.Services.Screenshots.TryDequeue(out _));
     }
 }

@@ -12,7 +12,7 @@ public sealed class FloatingJoystickTests
     {
         using var ui = new UiWorld();
         FloatingJoystick stick = Stick(ui);
-        InputState input = InputSystem.Of(ui.World).State;
+        InputState input = ui.World.Services.Input.State;
         Vector2 press = UiWorld.Pixel(new Vector2(-300f, -100f));
 
         ui.Input.MoveMouse(press).PressMouse();

@@ -66,7 +66,7 @@ public sealed class PointerEventSystemTests
         ui.Click(UiWorld.Pixel(Vector2.Zero));
 
         Assert.Equal(clicked.Length == 0 ? [] : [clicked + ":click"], log.Where(l => l.EndsWith(":click", StringComparison.Ordinal)));
-        Assert.True(PointerEventSystem.Of(ui.World).IsPointerOverUI);
+        Assert.True(ui.World.Services.PointerEvents.IsPointerOverUI);
     }
 
     [Fact]
@@ -134,11 +134,11 @@ public sealed class PointerEventSystemTests
         Assert.Equal(["Button:enter", "Button:down", "Button:up", "Button:click", "Button:exit"], log);
 
         log.Clear();
-        InputSystem.Of(ui.World).Pointer.Click(UiWorld.Pixel(Vector2.Zero));
+        ui.World.Services.Input.Pointer.Click(UiWorld.Pixel(Vector2.Zero));
         ui.Host.StepFrames(6);
         // When the script is done, the mouse (in the corner) takes the pointer back.
         Assert.Equal(["Button:enter", "Button:down", "Button:up", "Button:click", "Button:exit"], log);
-        Assert.False(InputSystem.Of(ui.World).Pointer.Active);
+        Assert.False(ui.World.Services.Input.Pointer.Active);
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public sealed class UILayoutTests
     public void On_a_screen_canvas_world_positions_are_window_pixels_with_y_down_and_the_screen_rect_matches()
     {
         using var ui = new UiWorld();
-        ApplicationServices.Of(ui.World).Screen.SetWindowSize(960, 720);
+        ui.World.Services.Application.Screen.SetWindowSize(960, 720);
         Image button = UiWorld.Box(ui.Canvas.SceneObject, "Button", new Vector2(0f, 100f), new Vector2(200f, 80f));
         RectTransform rect = button.GetComponent<RectTransform>()!;
         rect.Anchor(new Vector2(0.5f, 0f));

@@ -22,7 +22,7 @@ internal sealed class UiWorld : IDisposable
         World = new World();
         Host = new HeadlessHost(World, FRAME);
         World.ExceptionReported += (e, context) => exceptions.Add($"{context}: {e}");
-        InputSystem.Of(World).Backend = Input;
+        World.Services.Input.Backend = Input;
         Canvas = AddCanvas("Canvas", 0);
     }
 

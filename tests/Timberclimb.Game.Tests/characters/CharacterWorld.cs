@@ -53,7 +53,7 @@ internal sealed class CharacterWorld : IDisposable
         DefineLayers();
         World.Assets.Register(BuildConstants());
         RegisterSounds();
-        AudioSystem.Of(World).Backend = Sounds;
+        World.Services.Audio.Backend = Sounds;
         RegisterWoodTemplate();
 
         var floor = new SceneObject("Floor");
@@ -290,7 +290,7 @@ internal sealed class CharacterWorld : IDisposable
 
     private void RegisterSounds()
     {
-        AudioLibrary library = AudioSystem.Of(World).Library;
+        AudioLibrary library = World.Services.Audio.Library;
         foreach (string name in Enum.GetNames<FxType>())
         {
             string clipName = name;

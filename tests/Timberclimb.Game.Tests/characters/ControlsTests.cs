@@ -83,8 +83,8 @@ public sealed class ControlsTests
         {
             World = new World();
             Host = new HeadlessHost(World);
-            ApplicationServices.Of(World).Platform = platform;
-            InputSystem.Of(World).Backend = Input;
+            World.Services.Application.Platform = platform;
+            World.Services.Input.Backend = Input;
             Controls = new SceneObject("Controls").AddComponent<Controls>();
         }
 

@@ -85,7 +85,7 @@ public sealed class PlayerControllerTests
     {
         using var world = new CharacterWorld();
         var keys = new ScriptedInputBackend();
-        InputSystem.Of(world.World).Backend = keys;
+        world.World.Services.Input.Backend = keys;
         (PlayerController controller, Character player, _) = CreatePlayer(world, Vector3.Zero);
         controller.joystick = new InputJoystick();
 

@@ -131,7 +131,7 @@ public sealed class BridgeChoiceTests
                 if (world.World.Clock.Time >= nextPlan)
                 {
                     nextPlan = world.World.Clock.Time + REPLAN_SECONDS;
-                    Nav.Of(world.World).CalculatePath(at, target, Nav.ALL_AREAS, path);
+                    world.World.Services.Navigation.CalculatePath(at, target, Nav.ALL_AREAS, path);
                     corner = 1;
                 }
 

@@ -27,7 +27,7 @@ public sealed class LevelNavigationTests
         surface.Settings = new NavBuildSettings { AgentRadius = Timberclimb.Content.Tuning.GameTuning.AGENT_RADIUS };
         world.Host.StepFrame();
         Assert.True(surface.Build());
-        NavigationSystem navigation = Nav.Of(world.World);
+        NavigationSystem navigation = world.World.Services.Navigation;
 
         foreach (LevelStartingPoint start in root.GetComponentsInChildren<LevelStartingPoint>())
         {

@@ -72,7 +72,7 @@ public sealed class TutorialHintTests
     public void Every_frame_a_hint_shows_its_words_lie_wholly_inside_the_window(int width, int height)
     {
         using var world = new ContentWorld();
-        ApplicationServices.Of(world.World).Screen.SetWindowSize(width, height);
+        world.World.Services.Application.Screen.SetWindowSize(width, height);
         (_, Level1Tutorial tutorial, _) = StartTutorial(world);
         StartAutopilot();
 

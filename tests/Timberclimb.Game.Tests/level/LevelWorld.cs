@@ -69,7 +69,7 @@ internal sealed class LevelWorld : IDisposable
 
     public CameraFollow Follow { get; }
 
-    public HapticsSystem Haptics => HapticsSystem.Of(World);
+    public HapticsSystem Haptics => World.Services.Haptics;
 
     public ColorTheme ThemeOf(CharacterColor color) => Const.colorThemes.FindByColor(color)!;
 

@@ -20,7 +20,7 @@ public sealed class MatchFinishTests
         match.Constants.templates.levels = [match.AddSimpleLevel("L0")];
         match.StartAndLoad();
         match.Match.StartGame();
-        HapticsSystem.Of(match.World).Clear();
+        match.World.Services.Haptics.Clear();
 
         match.Match.FinishGame(success);
         match.Host.StepFrame();
@@ -34,7 +34,7 @@ public sealed class MatchFinishTests
 
         Assert.Contains(NO_DIALOG, match.Warnings);
         Assert.Equal([sound], match.Sound.PlayedClips);
-        HapticsSystem haptics = HapticsSystem.Of(match.World);
+        HapticsSystem haptics = match.World.Services.Haptics;
         Assert.Equal(pulses, haptics.Count);
         Assert.Equal(pulse, haptics[0].Preset);
         Assert.True(match.Match.GameRunning); // characters still on their way keep moving

@@ -50,7 +50,7 @@ internal sealed class MatchFixture : IDisposable
 
         World.Assets.Register(Constants);
 
-        AudioSystem audio = AudioSystem.Of(World);
+        AudioSystem audio = World.Services.Audio;
         audio.Backend = Sound;
         foreach (FxType type in SOUNDS)
         {

@@ -123,7 +123,7 @@ public sealed class PlaytimeTests
     public void Wood_pickup_and_pouring_vibrate_at_most_every_0_05_s_each_on_its_own_timer()
     {
         using var match = Started();
-        HapticsSystem haptics = HapticsSystem.Of(match.World);
+        HapticsSystem haptics = match.World.Services.Haptics;
         haptics.Clear();
 
         match.Match.WoodPickupVibrate();
@@ -147,7 +147,7 @@ public sealed class PlaytimeTests
     {
         using var match = Started();
         var keys = new ScriptedInputBackend();
-        InputSystem.Of(match.World).Backend = keys;
+        match.World.Services.Input.Backend = keys;
         GMgr.DeveloperKeysEnabled = developerKeys;
 
         keys.Tap(Key.T);

@@ -36,7 +36,7 @@ public sealed class AdManagerTests : IDisposable
     [InlineData(RuntimePlatform.LinuxEditor)]
     public void On_a_desktop_a_rewarded_video_pays_out_at_once_without_an_ad_manager(RuntimePlatform platform)
     {
-        ApplicationServices.Of(world).Platform = platform;
+        world.Services.Application.Platform = platform;
         int paid = 0;
 
         bool shown = AdManager.ShowRV(RewardedAdType.INCREMENTAL, () => paid++);
@@ -49,7 +49,7 @@ public sealed class AdManagerTests : IDisposable
     [Fact]
     public void On_a_phone_without_an_ad_manager_nothing_is_paid()
     {
-        ApplicationServices.Of(world).Platform = RuntimePlatform.Android;
+        world.Services.Application.Platform = RuntimePlatform.Android;
         int paid = 0;
 
         Assert.False(AdManager.ShowRV(RewardedAdType.INCREMENTAL, () => paid++));
@@ -63,8 +63,8 @@ public sealed class AdManagerTests : IDisposable
     [InlineData(InternetReachability.NotReachable, AdManager.NO_INTERNET_TEXT)]
     public void On_a_phone_with_no_video_loaded_the_player_is_told_why(InternetReachability reachability, string text)
     {
-        ApplicationServices.Of(world).Platform = RuntimePlatform.IPhone;
-        ApplicationServices.Of(world).InternetReachability = reachability;
+        world.Services.Application.Platform = RuntimePlatform.IPhone;
+        world.Services.Application.InternetReachability = reachability;
         new SceneObject("AdManager").AddComponent(new AdManager { mediation = new CountingAdMediation { RewardedReady = false } });
         host.StepFrame();
 
@@ -77,7 +77,7 @@ public sealed class AdManagerTests : IDisposable
     [Fact]
     public void On_a_phone_the_reward_reaches_the_caller_once_on_the_frame_after_it_arrives()
     {
-        ApplicationServices.Of(world).Platform = RuntimePlatform.Android;
+        world.Services.Application.Platform = RuntimePlatform.Android;
         var mediation = new CountingAdMediation();
         var ads = new AdManager { mediation = mediation };
         new SceneObject("AdManager").AddComponent(ads);

@@ -1,10 +1,13 @@
 using Raylib_cs;
 using Timberclimb.Engine.Raylib.Audio;
+using Timberclimb.Window.Tests.Program;
 using RL = Raylib_cs.Raylib;
 
 namespace Timberclimb.Window.Tests.Audio;
 
 /// <summary>The music streams from a wave file the encoder writes: raylib must read back what was written.</summary>
+/// <remarks>Raylib is one native library per process: its calls stay with the window tests, one at a time.</remarks>
+[Collection(WindowCollection.NAME)]
 public sealed class WavEncoderTests
 {
     [Fact]

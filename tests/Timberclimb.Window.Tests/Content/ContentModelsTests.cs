@@ -17,7 +17,7 @@ public sealed class ContentModelsTests : IDisposable
     public ContentModelsTests()
     {
         ContentModels.Install(world);
-        library = MeshLibrary.Of(world);
+        library = world.Services.Meshes;
     }
 
     public static TheoryData<string> Keys() => [.. typeof(MeshKeys).GetFields(BindingFlags.Public | BindingFlags.Static)

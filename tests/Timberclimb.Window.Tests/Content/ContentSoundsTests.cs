@@ -19,7 +19,7 @@ public sealed class ContentSoundsTests : IDisposable
     {
         ContentSounds.Install(world);
 
-        AudioClip? clip = AudioSystem.Of(world).Library.Load(ContentSounds.FX_FOLDER + type);
+        AudioClip? clip = world.Services.Audio.Library.Load(ContentSounds.FX_FOLDER + type);
 
         Assert.NotNull(clip);
         float[] samples = clip.Samples!;

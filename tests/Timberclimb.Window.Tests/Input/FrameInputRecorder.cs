@@ -16,7 +16,7 @@ internal sealed class FrameInputRecorder : Component, IUpdatable
 
     public void OnUpdate()
     {
-        InputState state = InputSystem.Of(SceneObject.World!).State;
+        InputState state = SceneObject.World.Services.Input.State;
         Keys.Add((state.Frame, state.GetKeyDown(Key.A), state.GetKeyUp(Key.A), state.GetKey(Key.A), RL.IsKeyPressed(Raylib_cs.KeyboardKey.A)));
         Buttons.Add((state.Frame, state.GetMouseButtonDown(0), state.GetMouseButtonUp(0), state.GetMouseButton(0),
             RL.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)));

@@ -54,7 +54,7 @@ public sealed class RaylibInputBackendTests(XServer x)
                 }
                 else if (next > LAST_FRAME)
                 {
-                    ApplicationServices.Of(w).Quit();
+                    w.Services.Application.Quit();
                 }
             },
         };

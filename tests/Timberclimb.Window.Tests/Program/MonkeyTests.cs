@@ -12,8 +12,8 @@ namespace Timberclimb.Window.Tests.Program;
 /// program must live through it without an exception or a hitch, and leave a sound store. The run lasts
 /// TIMBERCLIMB_MONKEY_SECONDS (45 s by default; ten minutes for a soak by hand).
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed partial class MonkeyTests(XServer x, ITestOutputHelper report) : IDisposable
+[Collection(MonkeyCollection.NAME)]
+public sealed partial class MonkeyTests(MonkeyXServer x, ITestOutputHelper report) : IDisposable
 {
     private const double LONGEST_FRAME_MS = 250;
 

@@ -67,7 +67,7 @@ public class EventTrigger : Component, IPointerDownHandler, IPointerUpHandler, I
                 }
                 catch (Exception e)
                 {
-                    (SceneObject.World ?? World.Current).ReportException(e, $"{type} handler on \"{SceneObject.Name}\"");
+                    SceneObject.World.ReportException(e, $"{type} handler on \"{SceneObject.Name}\"");
                 }
             }
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Platform;
@@ -21,7 +20,6 @@ namespace Timberclimb.Engine.UI.Events;
 /// </remarks>
 public sealed class PointerEventSystem
 {
-    private static readonly ConditionalWeakTable<World, PointerEventSystem> BY_WORLD = [];
 
     private static readonly Action<IPointerEnterHandler, PointerEventData> ENTER = static (h, d) => h.OnPointerEnter(d);
     private static readonly Action<IPointerExitHandler, PointerEventData> EXIT = static (h, d) => h.OnPointerExit(d);
@@ -44,11 +42,11 @@ public sealed class PointerEventSystem
     private bool pressing;
     private Vector2 lastPosition;
 
-    private PointerEventSystem(World world)
+    internal PointerEventSystem(World world)
     {
         this.world = world;
         // Input first: the pointer is read from this frame's input state.
-        InputSystem.Of(world);
+        _ = world.Services.Input;
         world.PollInput += Process;
     }
 
@@ -67,12 +65,6 @@ public sealed class PointerEventSystem
     /// <summary>True when the pointer was over a UI target at the last frame, even one that swallowed it.</summary>
     public bool IsPointerOverUI { get; private set; }
 
-    public static PointerEventSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        return BY_WORLD.GetValue(world, static w => new PointerEventSystem(w));
-    }
-
     /// <summary>
     /// The topmost UI target under a window pixel (y down), or null. <paramref name="swallowed"/> tells that a
     /// target was hit under a group that is not interactable: the press stops there and reaches nobody.
@@ -80,7 +72,7 @@ public sealed class PointerEventSystem
     public SceneObject? Raycast(Vector2 pixel, out bool swallowed)
     {
         swallowed = false;
-        ScreenMetrics screen = ApplicationServices.Of(world).Screen;
+        ScreenMetrics screen = world.Services.Application.Screen;
         CollectCanvases(screen.Width, screen.Height);
         for (int i = 0; i < order.Count; i++)
         {
@@ -179,7 +171,7 @@ public sealed class PointerEventSystem
             return;
         }
 
-        InputState input = InputSystem.Of(world).State;
+        InputState input = world.Services.Input.State;
         bool touch = input.TouchCount > 0;
         Vector2 position;
         bool down;

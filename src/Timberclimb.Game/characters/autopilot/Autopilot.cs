@@ -368,7 +368,7 @@ public sealed class Autopilot : Component, IUpdatable
         {
             nextReplan = now + REPLAN_INTERVAL;
             corner = 1;
-            bool planned = Nav.Of(World.Current).CalculatePath(position, goalPosition, Nav.ALL_AREAS, path);
+            bool planned = World.Current.Services.Navigation.CalculatePath(position, goalPosition, Nav.ALL_AREAS, path);
             if ((!planned || path.Status != NavPathStatus.Complete) && goalCollider != null)
             {
                 GiveUpOnGoal(now);

@@ -80,7 +80,7 @@ public sealed class ScreenPilot
     public void BeforeFrame(World world)
     {
         float now = world.Clock.RealTime;
-        PointerScript pointer = InputSystem.Of(world).Pointer;
+        PointerScript pointer = world.Services.Input.Pointer;
         if (pressing != null)
         {
             ContinuePress(pointer, now);
@@ -229,7 +229,7 @@ public sealed class ScreenPilot
             return false;
         }
 
-        SceneObject? hit = PointerEventSystem.Of(world).Raycast(center, out bool swallowed);
+        SceneObject? hit = world.Services.PointerEvents.Raycast(center, out bool swallowed);
         for (SceneObject? o = swallowed ? null : hit; o != null; o = o.Transform.Parent?.SceneObject)
         {
             if (ReferenceEquals(o, button))

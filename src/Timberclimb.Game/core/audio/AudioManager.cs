@@ -131,7 +131,7 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
         }
 
         Initialize();
-        AudioLibrary library = AudioLibrary.Current;
+        AudioLibrary library = World.Current.Services.Audio.Library;
         foreach (FxType type in ALL_TYPES)
         {
             // NONE is never played, so it has no clip to look for.

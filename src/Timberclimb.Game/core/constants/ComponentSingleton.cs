@@ -11,16 +11,14 @@ namespace Tarnel.Constants;
 public abstract class ComponentSingleton<T> : Component
     where T : ComponentSingleton<T>
 {
-    private static T? instance;
-
-    // Runs once per manager type; a new world must not see the last world's manager.
-    static ComponentSingleton() => EngineStatics.RegisterReset(static () => instance = null);
+    // Each world has its own manager of each type; a new world never sees the last world's.
+    private static readonly WorldLocal<T?> INSTANCE = new((T?)null);
 
     /// <summary>The live instance, or null when none was created or the last one was destroyed.</summary>
     public static T? Instance
     {
-        get => instance is { IsDestroyed: false } ? instance : null;
-        private set => instance = value;
+        get => INSTANCE.Value is { IsDestroyed: false } instance ? instance : null;
+        private set => INSTANCE.Value = value;
     }
 
     /// <summary>

@@ -8,10 +8,14 @@ namespace Tarnel.Constants;
 /// </summary>
 public static class Logs
 {
-    // Each world starts with debug lines off, whatever the previous one switched on.
-    static Logs() => EngineStatics.RegisterReset(static () => DEBUG = false);
+    // Each world starts with debug lines off, whatever another one switched on.
+    private static readonly WorldLocal<bool> DEBUG_LINES = new(false);
 
-    public static bool DEBUG { get; set; }
+    public static bool DEBUG
+    {
+        get => DEBUG_LINES.Value;
+        set => DEBUG_LINES.Value = value;
+    }
 
     /// <summary>A developer line: written only while <see cref="DEBUG"/> is on.</summary>
     public static void D(string message)

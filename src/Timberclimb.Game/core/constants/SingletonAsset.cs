@@ -9,11 +9,9 @@ namespace Tarnel.Constants;
 public abstract class SingletonAsset<T>
     where T : SingletonAsset<T>
 {
-    private static T? _instance;
-
-    // Each world loads its own assets; a cached one from the previous world would be stale.
-    static SingletonAsset() => EngineStatics.RegisterReset(static () => _instance = null);
+    // Each world loads its own assets; one cached from another world would be stale.
+    private static readonly WorldLocal<T?> INSTANCE = new((T?)null);
 
     /// <summary>The loaded asset, or null while none is loaded; the search is repeated until one is found.</summary>
-    public static T? Instance => _instance ??= World.Current.Assets.FindFirst<T>();
+    public static T? Instance => INSTANCE.Value ??= World.Current.Assets.FindFirst<T>();
 }

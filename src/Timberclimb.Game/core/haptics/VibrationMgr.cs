@@ -16,11 +16,11 @@ public sealed class VibrationMgr : Component
         [VibrationThrottleType.SOME_VIBRATION] = 0.2f,
     };
 
-    /// <summary>Earliest game time of the next throttled vibration of a kind.</summary>
-    public static readonly Dictionary<VibrationThrottleType, float> THROTTLE_TIMES = [];
+    // Throttle times are game times of one world, whose clock starts at zero.
+    private static readonly WorldLocal<Dictionary<VibrationThrottleType, float>> THROTTLE_TIMES_OF_WORLD = new(static () => []);
 
-    // Throttle times are game times of one world; the next world starts its clock at zero.
-    static VibrationMgr() => EngineStatics.RegisterReset(static () => THROTTLE_TIMES.Clear());
+    /// <summary>Earliest game time of the next throttled vibration of a kind, in the calling scene's world.</summary>
+    public static Dictionary<VibrationThrottleType, float> THROTTLE_TIMES => THROTTLE_TIMES_OF_WORLD.Value;
 
     public static void Vibrate(VibrationType type)
     {
@@ -34,7 +34,7 @@ public sealed class VibrationMgr : Component
     {
         if (GameSettings.VibrationEnabled)
         {
-            HapticsSystem.Current.PlayTransient(intensity, sharpness);
+            World.Current.Services.Haptics.PlayTransient(intensity, sharpness);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class VibrationMgr : Component
         HapticPreset preset = ToType(type);
         if (preset != HapticPreset.None)
         {
-            HapticsSystem.Current.PlayPreset(preset);
+            World.Current.Services.Haptics.PlayPreset(preset);
         }
     }
 }

@@ -1,3 +1,5 @@
+using Timberclimb.Engine.Core;
+
 namespace Tarnel.PersistenceStorage;
 
 /// <summary>
@@ -9,6 +11,9 @@ public abstract class Property<T>
     protected readonly string propertyName;
     protected readonly T defaultValue;
 
+    // The entries live for the whole process while worlds come and go: each world's components listen in it alone.
+    private readonly WorldLocal<Action?> onValueChanged = new((Action?)null);
+
     protected Property(string propertyName, T defaultValue)
     {
         this.propertyName = propertyName;
@@ -16,7 +21,11 @@ public abstract class Property<T>
     }
 
     /// <summary>Raised after every write through <see cref="Value"/>, also when the value did not change.</summary>
-    public event Action? OnValueChanged;
+    public event Action? OnValueChanged
+    {
+        add => onValueChanged.Value += value;
+        remove => onValueChanged.Value -= value;
+    }
 
     public T Value
     {
@@ -24,14 +33,11 @@ public abstract class Property<T>
         set
         {
             Set(value);
-            OnValueChanged?.Invoke();
+            onValueChanged.Value?.Invoke();
         }
     }
 
     protected abstract T Get();
 
     protected abstract void Set(T val);
-
-    /// <summary>Drops every listener: the table's entries outlive a world, the components that listened do not.</summary>
-    internal void DetachListeners() => OnValueChanged = null;
 }

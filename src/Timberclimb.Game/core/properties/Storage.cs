@@ -46,9 +46,6 @@ public static class Storage
     public static readonly BoolProperty IncrementalRangeAdWatchedThisLevel = new("IncrementalRangeWatched", false);
     public static readonly BoolProperty IncrementalEarningsAdWatchedThisLevel = new("IncrementalEarningsWatched", false);
 
-    // The explicit static constructor also makes the table build exactly at its first use, not earlier.
-    static Storage() => EngineStatics.RegisterReset(DetachListeners);
-
     /// <summary>
     /// Stores every write that <paramref name="writes"/> makes through the entries as one unit, in one transaction
     /// of the running world's store: values that belong together (a match's payout and the level counter's advance)
@@ -57,42 +54,4 @@ public static class Storage
     /// exception goes on to the caller.
     /// </summary>
     public static void WriteTogether(Action writes) => World.Current.Store.Batch(writes);
-
-    /// <summary>
-    /// The entries live for the whole process while worlds come and go; a new world must not call back into the
-    /// components of the last one.
-    /// </summary>
-    private static void DetachListeners()
-    {
-        UserId.DetachListeners();
-        AdsRemoved.DetachListeners();
-        AB_GA_CohortName.DetachListeners();
-        USInstallationDate.DetachListeners();
-        UA_UserType.DetachListeners();
-        UA_MediaSource.DetachListeners();
-        UA_Campaign.DetachListeners();
-        UA_CreativePack.DetachListeners();
-        AdvertisingId.DetachListeners();
-        USD_Spent_Total.DetachListeners();
-        AreTermsAccepted.DetachListeners();
-        RateUsCompleted.DetachListeners();
-        WaitingForFirstRateUs.DetachListeners();
-        TotalPlaytime.DetachListeners();
-        NextPlaytimeRateUs.DetachListeners();
-        FirstGameLaunch.DetachListeners();
-        IDFA_Accepted.DetachListeners();
-        FirstAppOpen.DetachListeners();
-        SoundEnabled.DetachListeners();
-        VibrationEnabled.DetachListeners();
-        PlayerColorIndex.DetachListeners();
-        LevelTotal.DetachListeners();
-        Coins.DetachListeners();
-        Timber.DetachListeners();
-        Nickname.DetachListeners();
-        TutorialCompleted.DetachListeners();
-        IncrementalRange.DetachListeners();
-        IncrementalEarnings.DetachListeners();
-        IncrementalRangeAdWatchedThisLevel.DetachListeners();
-        IncrementalEarningsAdWatchedThisLevel.DetachListeners();
-    }
 }

@@ -7,16 +7,21 @@ using Timberclimb.Engine.Core;
 /// </summary>
 public sealed class GameSettings : ComponentSingleton<GameSettings>
 {
-    // Until the holder is created (the start-up scenes), the switches read as on, like a fresh install.
-    static GameSettings() => EngineStatics.RegisterReset(static () =>
+    // Until the holder is created (the start-up scenes), each world's switches read as on, like a fresh install.
+    private static readonly WorldLocal<bool> SOUND_ENABLED = new(true);
+    private static readonly WorldLocal<bool> VIBRATION_ENABLED = new(true);
+
+    public static bool SoundEnabled
     {
-        SoundEnabled = true;
-        VibrationEnabled = true;
-    });
+        get => SOUND_ENABLED.Value;
+        set => SOUND_ENABLED.Value = value;
+    }
 
-    public static bool SoundEnabled { get; set; } = true;
-
-    public static bool VibrationEnabled { get; set; } = true;
+    public static bool VibrationEnabled
+    {
+        get => VIBRATION_ENABLED.Value;
+        set => VIBRATION_ENABLED.Value = value;
+    }
 
     protected override void OnCreate()
     {

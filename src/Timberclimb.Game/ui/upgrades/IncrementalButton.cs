@@ -21,7 +21,8 @@ public sealed class IncrementalButton : Component
     /// <summary>The video offer needs this many finished matches.</summary>
     public const int AD_OFFER_FROM_MATCHES = 2;
 
-    private static Action? onAnyUpgradeBoughtEv;
+    // Each world has its own listeners.
+    private static readonly WorldLocal<Action?> ON_ANY_UPGRADE_BOUGHT = new((Action?)null);
 
     public IncrementalButtonType buttonType;
     public Image? bg;
@@ -39,14 +40,11 @@ public sealed class IncrementalButton : Component
     /// <summary>The video badge, shown while the next level is offered for a video.</summary>
     public SceneObject? adWrapper;
 
-    // A new world starts with nobody listening.
-    static IncrementalButton() => EngineStatics.RegisterReset(static () => onAnyUpgradeBoughtEv = null);
-
     /// <summary>Raised after each upgrade of any button, so that every button redraws with the new balance.</summary>
     public static event Action? OnAnyUpgradeBoughtEv
     {
-        add => onAnyUpgradeBoughtEv += value;
-        remove => onAnyUpgradeBoughtEv -= value;
+        add => ON_ANY_UPGRADE_BOUGHT.Value += value;
+        remove => ON_ANY_UPGRADE_BOUGHT.Value -= value;
     }
 
     /// <summary>Raised after each upgrade of this button; bound on the scene object.</summary>
@@ -187,6 +185,6 @@ public sealed class IncrementalButton : Component
     {
         buyPS?.Emit(BUY_PARTICLES);
         OnUpgradeBought?.Invoke();
-        onAnyUpgradeBoughtEv?.Invoke();
+        ON_ANY_UPGRADE_BOUGHT.Value?.Invoke();
     }
 }

@@ -27,11 +27,11 @@ public sealed class ScreenPilotTests
     public void One_held_press_on_PLAY_where_the_window_shows_it_starts_the_countdown_at_the_release(int width, int height)
     {
         using var w = new PayoutWorld();
-        ApplicationServices.Of(w.World).Screen.SetWindowSize(width, height);
+        w.World.Services.Application.Screen.SetWindowSize(width, height);
         var pilot = new ScreenPilot(seed: 1);
         UIMgr hud = UIMgr.Instance!;
         SceneObject play = hud.playButton!;
-        PointerEventSystem pointer = PointerEventSystem.Of(w.World);
+        PointerEventSystem pointer = w.World.Services.PointerEvents;
         int heldFrames = 0;
 
         Assert.True(Run(w, pilot, () =>
@@ -42,7 +42,7 @@ public sealed class ScreenPilotTests
                 // Held, not yet released: the countdown waits for the release, as under a finger.
                 Assert.False(hud.gamePanel!.ActiveSelf, "the countdown began while PLAY was still held");
                 Assert.True(UIGeometry.TryGetScreenRect(play.Transform, out Vector2 center, out _));
-                Assert.Equal(center, InputSystem.Of(w.World).State.MousePosition);
+                Assert.Equal(center, w.World.Services.Input.State.MousePosition);
             }
 
             return w.Match.GameRunning;
@@ -96,7 +96,7 @@ public sealed class ScreenPilotTests
         RateUsDialog rateUs = DialogMgr.Show<RateUsDialog>()!;
         var pilot = new ScreenPilot(seed: 1);
         var pressed = new List<string>();
-        PointerEventSystem pointer = PointerEventSystem.Of(w.World);
+        PointerEventSystem pointer = w.World.Services.PointerEvents;
 
         Assert.True(Run(w, pilot, () =>
         {

@@ -20,7 +20,7 @@ internal sealed class AudioFixture : IDisposable
                 Warnings.Add(line);
             }
         };
-        AudioSystem audio = AudioSystem.Of(World);
+        AudioSystem audio = World.Services.Audio;
         audio.Backend = Backend;
         foreach ((FxType type, float length) in clips)
         {

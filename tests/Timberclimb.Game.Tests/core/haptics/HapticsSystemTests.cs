@@ -9,7 +9,7 @@ public sealed class HapticsSystemTests
     public void The_record_keeps_the_latest_pulses_oldest_first_and_the_rumble_hook_hears_every_one()
     {
         using var world = new World();
-        HapticsSystem haptics = HapticsSystem.Of(world);
+        HapticsSystem haptics = world.Services.Haptics;
         var rumbled = new List<float>();
         haptics.Rumble = pulse => rumbled.Add(pulse.Intensity);
 
@@ -32,7 +32,7 @@ public sealed class HapticsSystemTests
     public void Transient_values_are_held_to_the_unit_range(float intensity, float sharpness, float heldIntensity, float heldSharpness)
     {
         using var world = new World();
-        HapticsSystem haptics = HapticsSystem.Of(world);
+        HapticsSystem haptics = world.Services.Haptics;
 
         haptics.PlayTransient(intensity, sharpness);
 
@@ -43,7 +43,7 @@ public sealed class HapticsSystemTests
     public void A_failing_rumble_is_reported_and_the_pulse_is_still_recorded()
     {
         using var world = new World();
-        HapticsSystem haptics = HapticsSystem.Of(world);
+        HapticsSystem haptics = world.Services.Haptics;
         haptics.Rumble = _ => throw new InvalidOperationException("gamepad unplugged");
 
         haptics.PlayPreset(HapticPreset.Success);

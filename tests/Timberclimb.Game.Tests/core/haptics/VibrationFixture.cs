@@ -22,7 +22,7 @@ internal sealed class VibrationFixture : IDisposable
     /// <summary>Series are run by a component of the caller; any component will do.</summary>
     public VibrationMgr Runner { get; }
 
-    public HapticsSystem Haptics => HapticsSystem.Of(World);
+    public HapticsSystem Haptics => World.Services.Haptics;
 
     public List<HapticPulse> Pulses()
     {

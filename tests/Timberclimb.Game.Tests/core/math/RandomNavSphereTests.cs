@@ -15,7 +15,7 @@ public sealed class RandomNavSphereTests
         using var world = new World(new WorldOptions { Seed = 7 });
         var sources = new NavMeshBuilder();
         sources.AddBox(new Vector3(0f, -0.5f, 0f), Quaternion.Identity, new Vector3(10f, 1f, 10f));
-        Assert.True(Nav.Of(world).Build(sources));
+        Assert.True(world.Services.Navigation.Build(sources));
 
         var origin = new Vector3(x, y, 0f);
         for (int i = 0; i < 20; i++)

@@ -12,7 +12,7 @@ public sealed class DeveloperKeyTests
     public void T_queues_a_screenshot_named_after_the_game_time_in_the_screenshots_folder_only_in_developer_mode(bool developer)
     {
         using var f = new HudFixture();
-        ScreenshotQueue screenshots = ScreenshotQueue.Of(f.World);
+        ScreenshotQueue screenshots = f.World.Services.Screenshots;
         screenshots.RendererAttached = true;
         GMgr.DeveloperKeysEnabled = developer;
         f.Host.StepFrames(50);

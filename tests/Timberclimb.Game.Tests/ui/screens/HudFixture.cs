@@ -29,10 +29,10 @@ internal sealed class HudFixture : IDisposable
         World = new World();
         Host = new HeadlessHost(World, FRAME);
         World.ExceptionReported += (e, context) => exceptions.Add($"{context}: {e}");
-        AudioSystem.Of(World).Backend = Sound;
-        AudioSystem.Of(World).Library.Register("Sounds/FX/GAME_COUNTDOWN", () => AudioClip.FromSamples("GAME_COUNTDOWN", new float[441]));
+        World.Services.Audio.Backend = Sound;
+        World.Services.Audio.Library.Register("Sounds/FX/GAME_COUNTDOWN", () => AudioClip.FromSamples("GAME_COUNTDOWN", new float[441]));
         Input = new ScriptedInputBackend();
-        InputSystem.Of(World).Backend = Input;
+        World.Services.Input.Backend = Input;
 
         Match = new GMgr { Enabled = false };
         new SceneObject("GMgr").AddComponent(Match);
@@ -92,7 +92,7 @@ internal sealed class HudFixture : IDisposable
 
     public RecordingAudioBackend Sound { get; } = new();
 
-    public HapticsSystem Haptics => HapticsSystem.Of(World);
+    public HapticsSystem Haptics => World.Services.Haptics;
 
     public ScriptedInputBackend Input { get; }
 

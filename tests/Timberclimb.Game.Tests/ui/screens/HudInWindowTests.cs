@@ -58,7 +58,7 @@ public sealed class HudInWindowTests
         FloatingJoystick stick = UIMgr.Instance.joystick!;
         Assert.True(stick.IsHeld);
         Assert.True(stick.Background!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(new Vector2(1f, 0f), InputSystem.Of(world.World).State.JoystickDirection);
+        Assert.Equal(new Vector2(1f, 0f), world.World.Services.Input.State.JoystickDirection);
         Assert.Empty(world.Exceptions);
     }
 
@@ -103,9 +103,9 @@ public sealed class HudInWindowTests
     internal static ContentWorld LoadedPastTheTutorial(int width, int height, out ScriptedInputBackend input)
     {
         var world = new ContentWorld();
-        ApplicationServices.Of(world.World).Screen.SetWindowSize(width, height);
+        world.World.Services.Application.Screen.SetWindowSize(width, height);
         input = new ScriptedInputBackend();
-        InputSystem.Of(world.World).Backend = input;
+        world.World.Services.Input.Backend = input;
         Storage.TutorialCompleted.Value = true;
         Storage.LevelTotal.Value = 3;
         world.World.Scenes.LoadScene(SceneNames.MAIN);

@@ -242,7 +242,7 @@ public sealed class LevelCompletedDialogTests
         Transform pulsing = dialog.TMPXCoinsMultiplier == 3 ? dialog.leftX3! : dialog.leftX4!;
         Assert.True(pulsing.LocalScale.X > 1f, $"the label of the zone entered is at scale {pulsing.LocalScale.X}");
         Assert.Equal(1f, dialog.X5!.LocalScale.X);
-        Assert.Contains(Enumerable.Range(0, HapticsSystem.Of(w.World).Count), i => HapticsSystem.Of(w.World)[i].Preset == HapticPreset.Selection);
+        Assert.Contains(Enumerable.Range(0, w.World.Services.Haptics.Count), i => w.World.Services.Haptics[i].Preset == HapticPreset.Selection);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class IncrementalButtonTests
         w.Payout.Host.StepFrames(2 * Ui.Screens.PayoutWorld.FRAMES_PER_SECOND);
         Assert.True(UIGeometry.TryGetScreenRect(w.Earnings.Transform, out Vector2 middle, out _));
         var input = new ScriptedInputBackend();
-        InputSystem.Of(w.Payout.World).Backend = input;
+        w.Payout.World.Services.Input.Backend = input;
         input.MoveMouse(middle).PressMouse();
         w.Payout.Host.StepFrame();
         input.ReleaseMouse();

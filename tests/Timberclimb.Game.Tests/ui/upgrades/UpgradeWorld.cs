@@ -36,7 +36,7 @@ internal sealed class UpgradeWorld : IDisposable
 
     public TextLabel Message { get; }
 
-    public HapticsSystem Haptics => HapticsSystem.Of(Payout.World);
+    public HapticsSystem Haptics => Payout.World.Services.Haptics;
 
     public bool HasPulse(HapticPreset preset)
     {

@@ -17,7 +17,8 @@ public sealed class DialogMgr : ComponentSingleton<DialogMgr>
 
     private const float BACKGROUND_FADE_TIME = 0.35f;
 
-    private static Action? onDialogOpened;
+    // Each world has its own listeners.
+    private static readonly WorldLocal<Action?> ON_DIALOG_OPENED = new((Action?)null);
 
     /// <summary>The canvas that parents every dialog.</summary>
     public Canvas? currentCanvas;
@@ -35,14 +36,11 @@ public sealed class DialogMgr : ComponentSingleton<DialogMgr>
 
     internal Template[] dialogPrefabs = [];
 
-    // A new world starts with nobody listening.
-    static DialogMgr() => EngineStatics.RegisterReset(static () => onDialogOpened = null);
-
     /// <summary>Raised after each dialog has been shown.</summary>
     public static event Action? OnDialogOpened
     {
-        add => onDialogOpened += value;
-        remove => onDialogOpened -= value;
+        add => ON_DIALOG_OPENED.Value += value;
+        remove => ON_DIALOG_OPENED.Value -= value;
     }
 
     /// <summary>True while a dialog is shown or waiting.</summary>
@@ -160,7 +158,7 @@ public sealed class DialogMgr : ComponentSingleton<DialogMgr>
         }
 
         dialog.DialogMgrShow();
-        onDialogOpened?.Invoke();
+        ON_DIALOG_OPENED.Value?.Invoke();
     }
 
     /// <summary>Disposes of a dialog whose out-animation has ended, and shows the next one waiting.</summary>

@@ -1,3 +1,4 @@
+using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Platform;
 
 namespace Tarnel.UI;
@@ -6,7 +7,7 @@ namespace Tarnel.UI;
 public static class PlatformUtils
 {
     /// <summary>The tolerance of the aspect-ratio test.</summary>
-    public static float EPSILON = 0.03f;
+    public const float EPSILON = 0.03f;
 
     /// <summary>The nominal height-to-width ratios in the order they are tried, with what each selects.</summary>
     private static readonly (float Ratio, AspectRatio Result)[] RATIOS =

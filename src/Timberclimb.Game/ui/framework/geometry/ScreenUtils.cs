@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 
@@ -10,16 +11,38 @@ namespace Tarnel.UI;
 /// </summary>
 public sealed class ScreenUtils : Component
 {
-    public static Camera? MainCamera;
+    // Each world records the screen of its own camera.
+    private static readonly WorldLocal<Camera?> MAIN_CAMERA = new((Camera?)null);
+    private static readonly WorldLocal<float> ORTHOGRAPHIC_SIZE = new(0f);
+    private static readonly WorldLocal<float> ASPECT = new(0f);
+    private static readonly WorldLocal<float> ASPECT_RATIO_OF_WORLD = new(0f);
+
+    public static Camera? MainCamera
+    {
+        get => MAIN_CAMERA.Value;
+        set => MAIN_CAMERA.Value = value;
+    }
 
     /// <summary>Half the visible height of the main camera's orthographic view, in world units.</summary>
-    public static float orthographicSize;
+    public static float orthographicSize
+    {
+        get => ORTHOGRAPHIC_SIZE.Value;
+        set => ORTHOGRAPHIC_SIZE.Value = value;
+    }
 
     /// <summary>The camera's width-to-height ratio.</summary>
-    public static float aspect;
+    public static float aspect
+    {
+        get => ASPECT.Value;
+        set => ASPECT.Value = value;
+    }
 
     /// <summary>Visible width over visible height: the aspect again.</summary>
-    public static float ASPECT_RATIO;
+    public static float ASPECT_RATIO
+    {
+        get => ASPECT_RATIO_OF_WORLD.Value;
+        set => ASPECT_RATIO_OF_WORLD.Value = value;
+    }
 
     /// <summary>The visible width W in world units.</summary>
     public static float ScreenWidth() => 2f * orthographicSize * aspect;

@@ -17,16 +17,14 @@ public sealed class FloatingTextAnimation : Component
     public const float FADE_START = 2.4f;
     public const float FADE_TIME = 0.5f;
 
-    private static FloatingTextAnimation? instance;
+    // Each world registers its own animator.
+    private static readonly WorldLocal<FloatingTextAnimation?> INSTANCE = new((FloatingTextAnimation?)null);
 
     public TextLabel? messageText;
     public Sequence sequence;
 
-    // A new world starts with none registered.
-    static FloatingTextAnimation() => EngineStatics.RegisterReset(static () => instance = null);
-
     /// <summary>The registered animator, or null when none exists (or it was destroyed).</summary>
-    public static FloatingTextAnimation? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static FloatingTextAnimation? Instance => INSTANCE.Value is { IsDestroyed: false } ? INSTANCE.Value : null;
 
     public static void Animate(string message, Vector3 position) => Instance?.Initialize(message, position);
 
@@ -73,7 +71,7 @@ public sealed class FloatingTextAnimation : Component
         }
         else
         {
-            instance = this;
+            INSTANCE.Value = this;
         }
 
         SceneObject.SetActive(false);

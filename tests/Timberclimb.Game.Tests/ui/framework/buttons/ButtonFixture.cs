@@ -29,7 +29,7 @@ internal sealed class ButtonFixture : IDisposable
         Host = new HeadlessHost(World, FRAME);
         World.ExceptionReported += (e, context) => exceptions.Add($"{context}: {e}");
         Input = new ScriptedInputBackend();
-        InputSystem.Of(World).Backend = Input;
+        World.Services.Input.Backend = Input;
         Controls = new SceneObject("Controls").AddComponent<Controls>();
 
         Canvas = new SceneObject("HUD").AddComponent<Canvas>();

@@ -55,7 +55,7 @@ internal sealed class DialogFixture : IDisposable
         new SceneObject("DialogMgr").AddComponent(Manager);
 
         Input = new ScriptedInputBackend();
-        InputSystem.Of(World).Backend = Input;
+        World.Services.Input.Backend = Input;
 
         // Dialogs are shown during frames: start inside a running game.
         Host.StepFrame();

@@ -29,7 +29,7 @@ public sealed class DialogPointerTests : IDisposable
     public DialogPointerTests()
     {
         host = new HeadlessHost(world, FRAME);
-        InputSystem.Of(world).Backend = input;
+        world.Services.Input.Backend = input;
         world.Templates.Register("Dialogs/ProbeDialog", BuildProbe);
 
         // A HUD button filling the screen under the dialogs.

@@ -23,7 +23,7 @@ public sealed class ScreenGeometryTests
     public void Screens_fall_in_the_class_of_their_height_over_width(int width, int height, AspectRatio expected)
     {
         using var world = new World();
-        ApplicationServices.Of(world).Screen.SetWindowSize(Math.Max(width, 1), height);
+        world.Services.Application.Screen.SetWindowSize(Math.Max(width, 1), height);
 
         Assert.Equal(expected, PlatformUtils.Classify(width, height));
         if (width > 0)

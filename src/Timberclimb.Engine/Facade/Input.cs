@@ -6,7 +6,7 @@ namespace Timberclimb.Engine.Input;
 /// <summary>The current world's input of this frame, for game code.</summary>
 public static class Input
 {
-    private static InputState State => InputSystem.Of(World.Current).State;
+    private static InputState State => World.Current.Services.Input.State;
 
     public static bool GetKey(Key key) => State.GetKey(key);
 

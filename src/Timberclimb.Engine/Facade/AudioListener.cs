@@ -8,7 +8,7 @@ public static class AudioListener
     /// <summary>Multiplies every sound, in [0, 1]; 0 while a full-screen advertisement shows.</summary>
     public static float Volume
     {
-        get => AudioSystem.Of(World.Current).Volume;
-        set => AudioSystem.Of(World.Current).Volume = value;
+        get => World.Current.Services.Audio.Volume;
+        set => World.Current.Services.Audio.Volume = value;
     }
 }

@@ -5,7 +5,7 @@ namespace Timberclimb.Engine.Platform;
 /// <summary>The current world's screen sizes, for game code.</summary>
 public static class Screen
 {
-    private static ScreenMetrics Metrics => ApplicationServices.Of(World.Current).Screen;
+    private static ScreenMetrics Metrics => World.Current.Services.Application.Screen;
 
     /// <summary>Window width in pixels: the space of mouse positions and the UI.</summary>
     public static int Width => Metrics.Width;

@@ -6,5 +6,5 @@ namespace Timberclimb.Engine.Rendering;
 public static class Screenshot
 {
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>; false (with a log line) when nothing draws.</summary>
-    public static bool Capture(string path) => ScreenshotQueue.Of(World.Current).Request(path);
+    public static bool Capture(string path) => World.Current.Services.Screenshots.Request(path);
 }

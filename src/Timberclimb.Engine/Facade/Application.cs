@@ -5,7 +5,7 @@ namespace Timberclimb.Engine.Platform;
 /// <summary>The current world's application services, for game code.</summary>
 public static class Application
 {
-    private static ApplicationServices Services => ApplicationServices.Of(World.Current);
+    private static ApplicationServices Services => World.Current.Services.Application;
 
     public static RuntimePlatform Platform => Services.Platform;
 
