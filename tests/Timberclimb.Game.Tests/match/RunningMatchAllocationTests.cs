@@ -13,6 +13,7 @@ namespace Timberclimb.Game.Tests.Match;
 /// built. The physics library's own steps are taken out, as its contact and island sets grow to their high-water
 /// marks on their own schedule; everything else a frame runs is the game's, and allocates nothing.
 /// </summary>
+[Collection(MeasuredAlone.NAME)]
 public sealed class RunningMatchAllocationTests
 {
     private const float FRAME_SECONDS = 1f / 60f;
