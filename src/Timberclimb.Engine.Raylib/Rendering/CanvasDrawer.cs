@@ -131,7 +131,7 @@ internal sealed class CanvasDrawer
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void CollectFrom(Scenes.LoadedScene scene, Vector3 cameraPosition)
+    private void CollectFrom(SceneLoading.LoadedScene scene, Vector3 cameraPosition)
     {
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)

@@ -176,7 +176,7 @@ internal sealed class DebugOverlay
         colliders.Clear();
     }
 
-    private void AddColliders(Scenes.LoadedScene scene)
+    private void AddColliders(SceneLoading.LoadedScene scene)
     {
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)

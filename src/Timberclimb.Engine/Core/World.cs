@@ -4,7 +4,7 @@ using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Routines;
 using Timberclimb.Engine.Scene;
-using Timberclimb.Engine.Scenes;
+using Timberclimb.Engine.SceneLoading;
 using Timberclimb.Engine.Storage;
 using Timberclimb.Engine.Templates;
 using Timberclimb.Engine.Threading;

@@ -1,6 +1,6 @@
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Scene;
-using Timberclimb.Engine.Scenes;
+using Timberclimb.Engine.SceneLoading;
 
 namespace Timberclimb.Engine.Navigation;
 

@@ -1,5 +1,5 @@
 using Timberclimb.Engine.Core;
-using Timberclimb.Engine.Scenes;
+using Timberclimb.Engine.SceneLoading;
 using Timberclimb.Engine.Templates;
 
 namespace Timberclimb.Engine.Scene;

@@ -112,7 +112,7 @@ public sealed class SceneObjectTests
         world.Scenes.SceneLoaded += scene => loaded.Add(scene.Name);
 
         world.Scenes.LoadScene("First");
-        Scenes.SceneLoadOperation operation = world.Scenes.LoadSceneAsync("Second");
+        SceneLoading.SceneLoadOperation operation = world.Scenes.LoadSceneAsync("Second");
         operation.AllowSceneActivation = false;
         host.StepFrames(10);
         Assert.Equal(0.9f, operation.Progress, 3);

@@ -4,7 +4,7 @@ using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Scene;
-using Timberclimb.Engine.Scenes;
+using Timberclimb.Engine.SceneLoading;
 
 namespace Timberclimb.Game.Tests.Core.Pool;
 

@@ -1,6 +1,6 @@
 using Timberclimb.Engine.Scene;
 
-namespace Timberclimb.Engine.Scenes;
+namespace Timberclimb.Engine.SceneLoading;
 
 /// <summary>A scene that is loaded: its name and its root objects in creation order.</summary>
 public sealed class LoadedScene

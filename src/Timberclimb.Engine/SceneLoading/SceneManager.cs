@@ -1,6 +1,6 @@
 using Timberclimb.Engine.Core;
 
-namespace Timberclimb.Engine.Scenes;
+namespace Timberclimb.Engine.SceneLoading;
 
 /// <summary>
 /// Scenes by name, each a recipe that builds its objects. Loading a scene replaces the active one; objects kept

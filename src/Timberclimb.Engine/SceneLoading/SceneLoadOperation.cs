@@ -1,4 +1,4 @@
-namespace Timberclimb.Engine.Scenes;
+namespace Timberclimb.Engine.SceneLoading;
 
 /// <summary>
 /// A scene being loaded in the background. Progress climbs to 0.9 and holds there while activation is held
