@@ -15,6 +15,9 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
+    /// <summary>True in the frame a key or gamepad button of <paramref name="action"/> went down.</summary>
+    public static bool GetActionDown(UiAction action) => UiActionMap.IsDown(State, action);
+
     public static bool AnyKey => State.AnyKey;
 
     public static bool AnyKeyDown => State.AnyKeyDown;

@@ -23,6 +23,9 @@ public static class Screen
 
     public static bool FullScreen => Metrics.FullScreen;
 
+    /// <summary>Asks for full screen or a window; the host switches between frames, so <see cref="FullScreen"/> follows a frame later.</summary>
+    public static void SetFullScreen(bool fullScreen) => Metrics.RequestFullScreen(fullScreen);
+
     public static bool NeverSleep
     {
         get => Metrics.NeverSleep;

@@ -1,6 +1,9 @@
 namespace Timberclimb.Engine.Input;
 
-/// <summary>The keyboard keys the game and its developer shortcuts read. Values index the input state's tables.</summary>
+/// <summary>
+/// The keyboard keys and gamepad buttons the game and its developer shortcuts read. Values index the input state's
+/// tables.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -78,4 +81,18 @@ public enum Key
     Comma = 92,
     Period = 93,
     Slash = 94,
+
+    // The first gamepad's buttons read as keys, so that every screen can answer a pad as it answers the keyboard.
+    GamepadA = 100,
+    GamepadB = 101,
+    GamepadX = 102,
+    GamepadY = 103,
+    GamepadStart = 104,
+    GamepadSelect = 105,
+    GamepadDpadUp = 106,
+    GamepadDpadDown = 107,
+    GamepadDpadLeft = 108,
+    GamepadDpadRight = 109,
+    GamepadLeftShoulder = 110,
+    GamepadRightShoulder = 111,
 }

@@ -44,6 +44,12 @@ public sealed class ScreenMetrics
     /// <summary>Whether the window covers the display. Only the host changes it.</summary>
     public bool FullScreen { get; private set; }
 
+    /// <summary>
+    /// A change between window and full screen that the game asked for and the host has not applied yet; null when
+    /// nothing is asked. The host applies it between frames and reports the result through <see cref="SetDisplay"/>.
+    /// </summary>
+    public bool? FullScreenRequest { get; private set; }
+
     /// <summary>Keeps the display from dimming or sleeping while the game runs.</summary>
     public bool NeverSleep { get; set; }
 
@@ -68,6 +74,17 @@ public sealed class ScreenMetrics
             RenderingWidth = width;
             RenderingHeight = height;
         }
+    }
+
+    /// <summary>Asks the host to show the game full screen or in a window; the last request of a frame wins.</summary>
+    public void RequestFullScreen(bool fullScreen) => FullScreenRequest = fullScreen;
+
+    /// <summary>The host takes the pending request, if any, to apply it.</summary>
+    public bool? TakeFullScreenRequest()
+    {
+        bool? request = FullScreenRequest;
+        FullScreenRequest = null;
+        return request;
     }
 
     public void SetDisplay(Resolution display, bool fullScreen)
