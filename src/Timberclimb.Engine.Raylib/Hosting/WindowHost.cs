@@ -25,6 +25,9 @@ namespace Timberclimb.Engine.Raylib.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    /// <summary>Real seconds a new window size must hold before it is logged: a drag of the window's edge makes one line.</summary>
+    private const double SIZE_SETTLE_SECONDS = 0.25;
+
     private readonly WindowHostOptions options;
     private readonly RaylibInputBackend input = new();
     private readonly DebugOverlay overlay = new();
@@ -41,6 +44,9 @@ public sealed class WindowHost : IDisposable
     private float drawMs;
     private float gameMs;
     private float frameMs;
+    private (int Width, int Height) sizeLogged;
+    private (int Width, int Height) sizeSeen;
+    private double sizeSeenSince;
     private bool disposed;
 
     private WindowHost(WindowHostOptions options) => this.options = options;
@@ -223,11 +229,13 @@ public sealed class WindowHost : IDisposable
         ApplicationServices services = w.Services.Application;
         runClock.Restart();
         nextScreenshot = options.ScreenshotFolder != null ? 0.5 : double.PositiveInfinity;
+        sizeLogged = sizeSeen = (RL.GetScreenWidth(), RL.GetScreenHeight());
         int exitCode = 0;
         while (!RL.WindowShouldClose())
         {
             float delta = RL.GetFrameTime();
             UpdateScreenMetrics(services);
+            LogWindowSize();
             TellPauseAndFocus(w);
             long gameStarted = Stopwatch.GetTimestamp();
             options.BeforeFrame?.Invoke(w);
@@ -376,6 +384,31 @@ public sealed class WindowHost : IDisposable
         {
             minimised = nowMinimised;
             w.SetApplicationPaused(minimised);
+        }
+    }
+
+    /// <summary>
+    /// A window the player resized goes in the log with its new size once it has settled: a layout that breaks at
+    /// some size can then be matched with the size it broke at. A minimised window's zero size is not a size.
+    /// </summary>
+    private void LogWindowSize()
+    {
+        (int Width, int Height) size = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        double now = runClock.Elapsed.TotalSeconds;
+        if (size.Width < 1 || size.Height < 1)
+        {
+            return;
+        }
+
+        if (size != sizeSeen)
+        {
+            sizeSeen = size;
+            sizeSeenSince = now;
+        }
+        else if (size != sizeLogged && now - sizeSeenSince >= SIZE_SETTLE_SECONDS)
+        {
+            sizeLogged = size;
+            options.Log?.Info(string.Create(CultureInfo.InvariantCulture, $"Window resized to {size.Width}x{size.Height}"));
         }
     }
 

@@ -169,6 +169,8 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     {
         PickupRangeCached = Storage.IncrementalRange.Value;
         GameRunning = true;
+        // From here the player's input moves the character: a report of a stuck or unresponsive start begins here.
+        Log.Info($"{(TutorialActive ? "The tutorial" : "The match")} started with {CharactersOnLevel.Count} characters on the level");
     }
 
     public void FinishGame(bool success) => StartRoutine(FinishGameCR(success));
@@ -508,7 +510,18 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
         PlaceCharacters();
         yield return Const.WFS.POINT_ONE_SECOND;
 
-        loading?.Hide();
+        // Said once the cover is off and the level takes presses: what the player had in front of them from then on.
+        string inView = $"Level \"{template.Path}\" in view for match {LevelTotalCached + 1}: " +
+            (TutorialActive ? "the tutorial is under way" : "the menu waits for PLAY");
+        if (loading != null)
+        {
+            loading.Hide(() => Log.Info(inView));
+        }
+        else
+        {
+            Log.Info(inView);
+        }
+
         if (TutorialActive)
         {
             UIMgr.Instance?.StartGameForTutorial();

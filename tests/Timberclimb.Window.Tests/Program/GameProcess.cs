@@ -1,23 +1,40 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Timberclimb.Window.Tests.Program;
 
-/// <summary>The real program in a child process, as a player's machine starts it, with its output kept.</summary>
+/// <summary>
+/// The real program in a child process, as a player's machine starts it, with its output kept and its lines (on
+/// its outputs and in its log) watched as they come, so that a test acts the moment the program is where it needs it.
+/// </summary>
 internal sealed class GameProcess : IDisposable
 {
+    /// <summary>
+    /// How long a test waits for the program to reach a state: many times what it takes here, for a slow or busy
+    /// machine. A test goes on as soon as the state is there, so a long limit costs nothing when all is well.
+    /// </summary>
+    public static readonly TimeSpan STATE_LIMIT = TimeSpan.FromSeconds(60);
+
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder error = new();
+    private readonly LogWatch watch;
+    private readonly LogFileTail? log;
 
-    private GameProcess(Process process)
+    private GameProcess(Process process, string? dataFolder, DateTime started)
     {
         this.process = process;
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(error, e.Data);
+        watch = new LogWatch(dataFolder != null ? 3 : 2);
+        process.OutputDataReceived += (_, e) => Take("out", output, e.Data);
+        process.ErrorDataReceived += (_, e) => Take("err", error, e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (dataFolder != null)
+        {
+            log = new LogFileTail(dataFolder, started, watch, () => process.HasExited);
+        }
     }
 
     public string Output
@@ -90,8 +107,22 @@ internal sealed class GameProcess : IDisposable
             }
         }
 
-        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The program did not start."));
+        // To the millisecond, as the log stamps its lines: any line of this run is stamped at or after it.
+        DateTime now = DateTime.Now;
+        DateTime started = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerMillisecond));
+        Process process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        return new GameProcess(process, DataFolder(start.ArgumentList, start.WorkingDirectory), started);
     }
+
+    /// <summary>
+    /// The first line of this run that <paramref name="pattern"/> matches, on its outputs or in its log, as soon as
+    /// it is written; fails with the program's last lines when none comes within <paramref name="limit"/>
+    /// (<see cref="STATE_LIMIT"/> by default) or the program ends without one.
+    /// </summary>
+    public Match WaitForLine(Regex pattern, TimeSpan? limit = null) => watch.WaitForLine(pattern, limit ?? STATE_LIMIT);
+
+    /// <summary>The program's last lines, on its outputs and in its log, for a failure's message.</summary>
+    public string Tail() => watch.Tail();
 
     /// <summary>Waits for the program to end by itself; kills it and fails when it takes longer than <paramref name="limit"/>.</summary>
     public int WaitForExit(TimeSpan limit)
@@ -115,13 +146,34 @@ internal sealed class GameProcess : IDisposable
             process.WaitForExit();
         }
 
+        log?.Dispose();
         process.Dispose();
     }
 
-    private static void Append(StringBuilder into, string? line)
+    /// <summary>The folder given with --data-dir (from the program's own folder), where the run keeps its log; null when given none.</summary>
+    private static string? DataFolder(IList<string> arguments, string workingFolder)
+    {
+        for (int i = 0; i < arguments.Count; i++)
+        {
+            if (arguments[i] == "--data-dir" && i + 1 < arguments.Count)
+            {
+                return Path.GetFullPath(arguments[i + 1], workingFolder);
+            }
+
+            if (arguments[i].StartsWith("--data-dir=", StringComparison.Ordinal))
+            {
+                return Path.GetFullPath(arguments[i]["--data-dir=".Length..], workingFolder);
+            }
+        }
+
+        return null;
+    }
+
+    private void Take(string source, StringBuilder into, string? line)
     {
         if (line == null)
         {
+            watch.Close();
             return;
         }
 
@@ -129,5 +181,7 @@ internal sealed class GameProcess : IDisposable
         {
             into.AppendLine(line);
         }
+
+        watch.Add(source, line);
     }
 }

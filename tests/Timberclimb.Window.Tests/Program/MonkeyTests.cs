@@ -107,9 +107,11 @@ public sealed partial class MonkeyTests(MonkeyXServer x, ITestOutputHelper repor
             case 8 when random.Next(3) == 0:
                 shape = SHAPES[random.Next(SHAPES.Length)];
                 Run("windowsize", window, shape.Width.ToString(CultureInfo.InvariantCulture), shape.Height.ToString(CultureInfo.InvariantCulture));
+                // A person lets go of the window's edge and looks before doing the next thing.
                 Thread.Sleep(300);
                 break;
             default:
+                // Hands off for a moment, as a player's between two moves.
                 Thread.Sleep(random.Next(200, 1000));
                 break;
         }

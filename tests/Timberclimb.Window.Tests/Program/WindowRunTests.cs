@@ -15,6 +15,12 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
 {
     private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// How long a person's click or press lasts. Raylib reads the mouse once a frame, so a press shorter than a frame
+    /// could come and go unseen; no person's ever does.
+    /// </summary>
+    private static readonly TimeSpan PRESS = TimeSpan.FromMilliseconds(150);
+
     private readonly string folder = Directory.CreateTempSubdirectory("timberclimb-window-").FullName;
 
     public void Dispose()
@@ -59,13 +65,14 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     {
         Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to press the mouse through the X server.");
         // A new player starts with the tutorial, which begins at once: no PLAY to press.
-        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "2", "--quit-after", "14"]);
+        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "2", "--quit-after", "10"]);
         string window = FindWindow(game);
         XDoTool("mousemove", "--window", window, "640", "420");
-        // The tutorial is running a second or two after the window opens; leave room for a busy machine.
-        Thread.Sleep(5000);
+        _ = game.WaitForLine(TutorialInView());
         XDoTool("mousedown", "1");
-        Thread.Sleep(50);
+        // A person's drag: pressed in place for a moment, then moved at a hand's pace, each frame seeing the pointer
+        // a little further on, and held there for 2 s while the player walks; these are the drag's own lengths.
+        Thread.Sleep(PRESS);
         for (int step = 1; step <= 10; step++)
         {
             XDoTool("mousemove", "--window", window, (640 + (step * 12)).ToString(System.Globalization.CultureInfo.InvariantCulture), "420");
@@ -74,6 +81,7 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
 
         Thread.Sleep(2000);
         XDoTool("mouseup", "1");
+        Assert.False(game.HasExited, "The run ended before the drag was over.\n" + game.Tail());
 
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
         (float travelled, float right, float up) = Travelled(game.Output);
@@ -87,17 +95,19 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     public void A_click_on_PLAY_through_the_X_server_runs_the_countdown_and_starts_the_match()
     {
         Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to press the mouse through the X server.");
-        using GameProcess game = Start(["--data-dir", DataFolderPastTheTutorial(), "--seed", "6", "--quit-after", "12"]);
+        using GameProcess game = Start(["--data-dir", DataFolderPastTheTutorial(), "--seed", "6", "--quit-after", "9"]);
         string window = FindWindow(game);
-        // The menu is up once the first level has loaded; leave room for a busy machine.
-        Thread.Sleep(4000);
+        _ = game.WaitForLine(MenuWaitsForPlay());
         // PLAY sits 40 units above the bottom edge and is 180 high, on a 1920 x 1080 layout fitted to 1280 x 720.
         int y = 720 - (int)((40f + 90f) * 720f / 1080f);
         XDoTool("mousemove", "--window", window, "640", y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
+        // As a person's click: the pointer comes to rest on the button before the press, and the press lasts.
+        Thread.Sleep(PRESS);
         XDoTool("mousedown", "1");
-        Thread.Sleep(80);
+        Thread.Sleep(PRESS);
         XDoTool("mouseup", "1");
+        // 3, 2, 1, GO! and then the race: the match starts when the countdown is over.
+        _ = game.WaitForLine(MatchStarted());
 
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
         Assert.Contains("1 matches started", game.Output, StringComparison.Ordinal);
@@ -165,14 +175,17 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     {
         Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to resize the window through the X server.");
         string shots = Path.Combine(folder, "shots");
-        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "5", "--autoplay", "--quit-after", "11",
+        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "5", "--autoplay", "--quit-after", "7",
             "--screenshots", shots, "--screenshot-every", "0.5"]);
         string window = FindWindow(game);
-        Thread.Sleep(2000);
+        // Squeezed in the middle of a race, not while the first level loads; each size is held until the game says
+        // it has run at it.
+        _ = game.WaitForLine(TutorialInView());
         XDoTool("windowsize", window, "1", "1");
-        Thread.Sleep(2000);
+        _ = game.WaitForLine(Resized("1x1"));
         XDoTool("windowsize", window, "900", "500");
-        Thread.Sleep(2500);
+        _ = game.WaitForLine(Resized("900x500"));
+        Assert.False(game.HasExited, "The run ended before the window was grown again.\n" + game.Tail());
 
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
         ScreenshotPixels last = ScreenshotPixels.Load(Directory.GetFiles(shots, "*.png").Order().Last());
@@ -204,6 +217,17 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
         Assert.Matches(@"\[Info\] Window: 1280x720 on a \d+x\d+ screen", header);
         Assert.Matches(@"\[Info\] OpenGL: [^(]+ \(.+\), OpenGL \d+\.\d+.*, GLSL \d+\.\d+", header);
     }
+
+    [GeneratedRegex(@"\[Info\] Level ""[^""]+"" in view for match \d+: the tutorial is under way")]
+    private static partial Regex TutorialInView();
+
+    [GeneratedRegex(@"\[Info\] Level ""[^""]+"" in view for match \d+: the menu waits for PLAY")]
+    private static partial Regex MenuWaitsForPlay();
+
+    [GeneratedRegex(@"\[Info\] The match started with \d+ characters")]
+    private static partial Regex MatchStarted();
+
+    private static Regex Resized(string size) => new($@"\[Info\] Window resized to {size}$");
 
     [GeneratedRegex(@"audio device, (\d+) sounds played")]
     private static partial Regex SoundsPlayed();

@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 
 namespace Timberclimb.Window.Tests.Program;
 
 /// <summary>Mouse, keys and windows of an X display driven through xdotool, the way a person at it would.</summary>
-internal static class XDoTool
+internal static partial class XDoTool
 {
     /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed.</summary>
     public static string Run(string display, params string[] arguments)
@@ -21,11 +22,13 @@ internal static class XDoTool
         return text;
     }
 
-    /// <summary>The program's window on the display, once it has opened.</summary>
+    /// <summary>The program's window on the display, once the program says it has opened it.</summary>
     public static string FindWindow(string display, GameProcess game)
     {
+        _ = game.WaitForLine(WindowOpened());
+        // The window has its name from its first moment; only the X server's answer can lag a moment behind.
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             string found = Run(display, "search", "--name", "^Timberclimb$").Trim();
             if (found.Length > 0)
@@ -33,10 +36,13 @@ internal static class XDoTool
                 return found.Split('\n')[0].Trim();
             }
 
-            Thread.Sleep(200);
+            Thread.Sleep(50);
         }
 
-        Assert.Fail("The window did not appear.\n" + game.Output + game.Error);
+        Assert.Fail("The program opened its window, but the X server shows no window named Timberclimb.\n" + game.Tail());
         return "";
     }
+
+    [GeneratedRegex(@"\[Info\] Window: \d+x\d+ on a")]
+    private static partial Regex WindowOpened();
 }

@@ -28,7 +28,8 @@ internal static class CoverFade
         group.TweenAlpha(1f, fadeTime).OnComplete(() => group.Interactable = true);
     }
 
-    public static void Hide(SceneObject cover, OpacityGroup group)
+    /// <param name="gone">Called once the cover is off and lets presses through; not when a show cancels the hide.</param>
+    public static void Hide(SceneObject cover, OpacityGroup group, Action? gone = null)
     {
         Tween.KillAll(group);
         group.Interactable = false;
@@ -36,6 +37,7 @@ internal static class CoverFade
         {
             group.BlocksInput = false;
             cover.SetActive(false);
+            gone?.Invoke();
         });
     }
 }

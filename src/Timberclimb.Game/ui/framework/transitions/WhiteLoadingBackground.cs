@@ -25,11 +25,16 @@ public sealed class WhiteLoadingBackground : Component
         }
     }
 
-    public void Hide()
+    /// <param name="gone">Called once the cover is off and the screen under it takes presses.</param>
+    public void Hide(Action? gone = null)
     {
         if (Group() is { } group)
         {
-            CoverFade.Hide(SceneObject, group);
+            CoverFade.Hide(SceneObject, group, gone);
+        }
+        else
+        {
+            gone?.Invoke();
         }
     }
 

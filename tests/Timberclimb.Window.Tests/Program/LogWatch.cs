@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace Timberclimb.Window.Tests.Program;
+
+/// <summary>
+/// Everything a running program has said so far, line by line from each of its outputs (standard output, standard
+/// error, its log file) as the lines come. A test waits here for the line that marks the state it needs and goes on
+/// the moment that line is there, however fast or slow the machine; when it never comes, the failure shows what the
+/// program said last.
+/// </summary>
+internal sealed class LogWatch
+{
+    /// <summary>Lines shown with a failed wait: the program's last words before it went quiet or ended.</summary>
+    private const int TAIL = 40;
+
+    private readonly object gate = new();
+    private readonly List<string> lines = [];
+    private readonly List<string> sources = [];
+    private int open;
+
+    /// <param name="sources">How many outputs feed this watch; once each has closed, nothing more can come.</param>
+    public LogWatch(int sources) => open = sources;
+
+    /// <summary>A line from <paramref name="source"/> ("out", "err", "log"), for whoever waits.</summary>
+    public void Add(string source, string line)
+    {
+        lock (gate)
+        {
+            lines.Add(line);
+            sources.Add(source);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>One output has ended: the program closed it, or ended.</summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            open = Math.Max(0, open - 1);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>
+    /// The first line of the run that <paramref name="pattern"/> matches, as soon as it is there; fails, with the last
+    /// lines the program wrote, when none has come within <paramref name="limit"/> or the program ended without one.
+    /// </summary>
+    public Match WaitForLine(Regex pattern, TimeSpan limit)
+    {
+        string line = WaitForLine(pattern.IsMatch, $"matching /{pattern}/", limit);
+        return pattern.Match(line);
+    }
+
+    /// <summary>The first line of the run <paramref name="wanted"/> takes, said as <paramref name="what"/> if none comes.</summary>
+    public string WaitForLine(Func<string, bool> wanted, string what, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        int looked = 0;
+        lock (gate)
+        {
+            while (true)
+            {
+                for (; looked < lines.Count; looked++)
+                {
+                    if (wanted(lines[looked]))
+                    {
+                        return lines[looked];
+                    }
+                }
+
+                if (open == 0)
+                {
+                    Assert.Fail($"The program ended without a line {what}. Its last lines:\n{Tail()}");
+                }
+
+                TimeSpan left = limit - clock.Elapsed;
+                if (left <= TimeSpan.Zero)
+                {
+                    Assert.Fail($"No line {what} within {limit.TotalSeconds:0} s; the program is still running. Its last lines:\n{Tail()}");
+                }
+
+                Monitor.Wait(gate, left);
+            }
+        }
+    }
+
+    /// <summary>The last lines so far, each marked with the output it came on.</summary>
+    public string Tail()
+    {
+        lock (gate)
+        {
+            var text = new StringBuilder();
+            for (int i = Math.Max(0, lines.Count - TAIL); i < lines.Count; i++)
+            {
+                text.Append(sources[i]).Append("| ").AppendLine(lines[i]);
+            }
+
+            return lines.Count == 0 ? "(nothing yet)\n" : text.ToString();
+        }
+    }
+}
