@@ -110,10 +110,10 @@ public abstract class BaseDialog : Component, IUpdatable
 
     public virtual bool HidesOnBackClicked() => false;
 
-    /// <summary>The back key: Escape, on every desktop.</summary>
+    /// <summary>The back key: Escape on the keyboard, B on a gamepad.</summary>
     public virtual void OnUpdate()
     {
-        if (backButtonHideAvailable && Input.GetKeyDown(Key.Escape) && HidesOnBackClicked())
+        if (backButtonHideAvailable && Input.GetActionDown(UiAction.Back) && HidesOnBackClicked())
         {
             Hide(false);
         }
