@@ -60,6 +60,7 @@ public static class MainScene
 
         HudFactory.BuildHud(player, constants.sprites);
         HudFactory.BuildDialogLayer();
+        FocusFactory.Build();
         WhiteLoadingBackground cover = HudFactory.BuildLoadingCover();
         HudFactory.BuildFloatingText();
 

@@ -7,7 +7,7 @@ namespace Timberclimb.Engine.Input;
 /// </summary>
 public enum UiAction
 {
-    /// <summary>Presses the focused or default button: Enter, Space, gamepad A.</summary>
+    /// <summary>Presses the focused or default button: Enter (not with Alt, which goes to the window), Space, gamepad A.</summary>
     Confirm,
 
     /// <summary>Goes back where the screen has a back action: Escape, gamepad B.</summary>

@@ -8,9 +8,11 @@ public static class UiActionMap
     {
         ArgumentNullException.ThrowIfNull(state);
         bool shift = state.GetKey(Key.LeftShift) || state.GetKey(Key.RightShift);
+        // Alt+Enter belongs to the window (full screen or not), so it must not press a button as well.
+        bool alt = state.GetKey(Key.LeftAlt) || state.GetKey(Key.RightAlt);
         return action switch
         {
-            UiAction.Confirm => state.GetKeyDown(Key.Enter) || state.GetKeyDown(Key.Space) || state.GetKeyDown(Key.GamepadA),
+            UiAction.Confirm => (state.GetKeyDown(Key.Enter) && !alt) || state.GetKeyDown(Key.Space) || state.GetKeyDown(Key.GamepadA),
             UiAction.Back => state.GetKeyDown(Key.Escape) || state.GetKeyDown(Key.GamepadB),
             UiAction.Pause => state.GetKeyDown(Key.Escape) || state.GetKeyDown(Key.GamepadStart),
             UiAction.Up => state.GetKeyDown(Key.UpArrow) || state.GetKeyDown(Key.GamepadDpadUp),

@@ -176,6 +176,13 @@ public sealed class LevelCompletedDialog : BaseDialog
 
     public override float AnimationInTime() => 0.02f;
 
+    /// <summary>
+    /// The multiplier offer, which the dialog is there to make, until the choice; after it both buttons are gone and
+    /// the dialog closes by itself, so nothing is left to press.
+    /// </summary>
+    public override SceneObject? DefaultButton() =>
+        !choiceMade && buttonPhase1 is { eventTrigger.ButtonEnabled: true } claim ? claim.SceneObject : null;
+
     public override float AnimationOutTime() => 0.02f;
 
     public void Initialize(bool levelCompleted) => Initialize(levelCompleted, GameRandom.Range(60f, 80f));

@@ -268,7 +268,8 @@ public sealed class UIMgr : ComponentSingleton<UIMgr>, IUpdatable
         return field != null && float.TryParse(field.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
-    private bool IsTyping() =>
+    /// <summary>True while a field of the menu takes the keyboard: its keys are letters then, not shortcuts or button presses.</summary>
+    internal bool IsTyping() =>
         nicknameInputField is { IsFocused: true } || playerSpeedIF is { IsFocused: true } || playerAccelerationIF is { IsFocused: true } ||
         playerRotationIF is { IsFocused: true } || joystickThresholdIF is { IsFocused: true };
 

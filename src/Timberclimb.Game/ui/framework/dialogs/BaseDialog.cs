@@ -110,10 +110,16 @@ public abstract class BaseDialog : Component, IUpdatable
 
     public virtual bool HidesOnBackClicked() => false;
 
-    /// <summary>The back key: Escape, on every desktop.</summary>
+    /// <summary>
+    /// The button that Confirm (Enter, Space, pad A) presses while no button has the focus: the dialog's main choice.
+    /// None by default, so that a dialog with no obvious answer is never answered by accident.
+    /// </summary>
+    public virtual SceneObject? DefaultButton() => null;
+
+    /// <summary>The back key: Escape on the keyboard, B on a gamepad.</summary>
     public virtual void OnUpdate()
     {
-        if (backButtonHideAvailable && Input.GetKeyDown(Key.Escape) && HidesOnBackClicked())
+        if (backButtonHideAvailable && Input.GetActionDown(UiAction.Back) && HidesOnBackClicked())
         {
             Hide(false);
         }

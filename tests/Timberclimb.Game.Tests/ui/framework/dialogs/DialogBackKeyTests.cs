@@ -8,12 +8,16 @@ public sealed class DialogBackKeyTests
     {
         EscapeKey = 0,
         BackgroundTap = 1,
+        PadB = 2,
     }
 
     [Theory]
     [InlineData(Press.EscapeKey, true, 0.2f, true)]
     [InlineData(Press.EscapeKey, true, 0.05f, false)]
     [InlineData(Press.EscapeKey, false, 0.2f, false)]
+    [InlineData(Press.PadB, true, 0.2f, true)]
+    [InlineData(Press.PadB, true, 0.05f, false)]
+    [InlineData(Press.PadB, false, 0.2f, false)]
     [InlineData(Press.BackgroundTap, true, 0.2f, true)]
     [InlineData(Press.BackgroundTap, true, 0.05f, false)]
     [InlineData(Press.BackgroundTap, false, 0.2f, false)]
@@ -24,9 +28,9 @@ public sealed class DialogBackKeyTests
         ProbeDialog dialog = f.Show();
         f.Run(shownFor);
 
-        if (press == Press.EscapeKey)
+        if (press is Press.EscapeKey or Press.PadB)
         {
-            f.Input.Tap(Key.Escape);
+            f.Input.Tap(press == Press.EscapeKey ? Key.Escape : Key.GamepadB);
         }
         else
         {
