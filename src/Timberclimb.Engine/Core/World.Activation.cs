@@ -21,7 +21,7 @@ public sealed partial class World
         List<Component> list = (List<Component>)o.Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (!list[i].Created)
+            if (!list[i].HasBeenCreated)
             {
                 CreateComponent(list[i]);
             }
@@ -36,7 +36,8 @@ public sealed partial class World
 
     internal void CreateComponent(Component c)
     {
-        c.Created = true;
+        // One destroyed while its tree was being created (see ComponentLifeStage.DestroyedBeforeCreation) stays so.
+        c.LifeStage = c.IsDestroyed ? ComponentLifeStage.Destroyed : ComponentLifeStage.Created;
         Call(c, FrameStep.Create);
         if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
         {
@@ -63,7 +64,7 @@ public sealed partial class World
 
             if (active)
             {
-                if (!c.Created)
+                if (!c.HasBeenCreated)
                 {
                     CreateComponent(c);
                 }
@@ -76,7 +77,7 @@ public sealed partial class World
             else
             {
                 c.StopAllRoutines();
-                if (c.Created && c.Enabled)
+                if (c.HasBeenCreated && c.Enabled)
                 {
                     Call(c, FrameStep.Disabled);
                 }
@@ -105,11 +106,15 @@ public sealed partial class World
         MarkListsChangedBy(c);
     }
 
+    /// <summary>
+    /// Queues the start step of a component just switched on. One started already, or waiting, is left as it is; so
+    /// is one destroyed by its own enabling step, which would never start anyway.
+    /// </summary>
     private void QueueStart(Component c)
     {
-        if (!c.Started && !c.StartQueued)
+        if (c.LifeStage == ComponentLifeStage.Created)
         {
-            c.StartQueued = true;
+            c.LifeStage = ComponentLifeStage.StartQueued;
             pendingStarts.Add(c);
         }
     }
@@ -123,13 +128,19 @@ public sealed partial class World
             for (int i = 0; i < startBatch.Count; i++)
             {
                 Component c = startBatch[i];
-                c.StartQueued = false;
-                if (c.Started || !c.IsActiveAndEnabled)
+                if (c.LifeStage != ComponentLifeStage.StartQueued)
                 {
+                    continue; // destroyed since it was queued
+                }
+
+                if (!c.IsActiveAndEnabled)
+                {
+                    // Switched off before its turn: it waits again for the next time it is switched on.
+                    c.LifeStage = ComponentLifeStage.Created;
                     continue;
                 }
 
-                c.Started = true;
+                c.LifeStage = ComponentLifeStage.Started;
                 Call(c, FrameStep.Start);
                 MarkListsChangedBy(c);
             }

@@ -128,17 +128,17 @@ public sealed partial class World
             }
 
             c.StopAllRoutines();
-            if (c.Created && c.Enabled && wasActive)
+            if (c.HasBeenCreated && c.Enabled && wasActive)
             {
                 Call(c, FrameStep.Disabled);
             }
 
-            if (c.Created)
+            if (c.HasBeenCreated)
             {
                 Call(c, FrameStep.Destroyed);
             }
 
-            c.IsDestroyed = true;
+            MarkDestroyed(c);
         }
 
         List<Transform> children = o.Transform.ChildList;
@@ -156,18 +156,22 @@ public sealed partial class World
         }
 
         c.StopAllRoutines();
-        if (c.Created && c.Enabled && c.SceneObject.ActiveInHierarchy)
+        if (c.HasBeenCreated && c.Enabled && c.SceneObject.ActiveInHierarchy)
         {
             Call(c, FrameStep.Disabled);
         }
 
-        if (c.Created)
+        if (c.HasBeenCreated)
         {
             Call(c, FrameStep.Destroyed);
         }
 
-        c.IsDestroyed = true;
+        MarkDestroyed(c);
         c.SceneObject.RemoveComponent(c);
         MarkListsChangedBy(c);
     }
+
+    /// <summary>Ends the component's life; one that never got its creation step is told apart, having had no steps.</summary>
+    private static void MarkDestroyed(Component c) =>
+        c.LifeStage = c.HasBeenCreated ? ComponentLifeStage.Destroyed : ComponentLifeStage.DestroyedBeforeCreation;
 }

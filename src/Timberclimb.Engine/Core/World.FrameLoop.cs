@@ -160,7 +160,7 @@ public sealed partial class World
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.TakesFrameSteps || !c.Started || !c.Enabled || c.IsDestroyed)
+            if (!c.TakesFrameSteps || c.LifeStage != ComponentLifeStage.Started || !c.Enabled)
             {
                 continue;
             }
