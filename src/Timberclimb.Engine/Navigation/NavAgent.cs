@@ -204,6 +204,10 @@ public sealed class NavAgent : Component, IUpdatable
     /// <summary>Forgets the path and the destination; the agent brakes to a stop where it is.</summary>
     public void ResetPath() => DropPath();
 
+    /// <summary>
+    /// One frame's walk: catch up with the surface, head for the next corner, change velocity within the
+    /// acceleration, step over the surface, then arrive, or plan again if held up against an edge for too long.
+    /// </summary>
     public void OnUpdate()
     {
         NavigationMesh mesh = Sync();
@@ -219,88 +223,32 @@ public sealed class NavAgent : Component, IUpdatable
             return;
         }
 
-        var current = new Vector2(velocity.X, velocity.Z);
         Vector2 desired = Vector2.Zero;
         float allowed = float.MaxValue;
         if (hasPath)
         {
-            AdvanceCorners();
-            float remaining = Remaining();
-            if (remaining <= stoppingDistance + ARRIVAL_SLACK)
+            if (ArriveIfAtStoppingPoint(out float remaining))
             {
-                Arrive(remaining);
                 return;
             }
 
             allowed = remaining - stoppingDistance;
-            Vector3 corner = path.Corner(cornerIndex);
-            var toCorner = new Vector2(corner.X - position.X, corner.Z - position.Z);
-            float distance = toCorner.Length();
-            // Brake as late as the acceleration allows, so that it comes to rest right at the stopping distance.
-            float wanted = MathF.Min(speed, MathF.Sqrt(2f * acceleration * allowed));
-            if (distance > 1e-6f)
-            {
-                desired = toCorner * (wanted / distance);
-            }
+            desired = VelocityTowardCorner(allowed);
         }
 
-        Vector2 change = desired - current;
-        float changeLength = change.Length();
-        float maxChange = acceleration * dt;
-        if (changeLength > maxChange)
-        {
-            change *= maxChange / changeLength;
-        }
-
-        current += change;
-        float stepLength = current.Length() * dt;
-        if (stepLength < 1e-7f)
+        Vector2 planarVelocity = Accelerate(desired, dt);
+        if (!TryStep(planarVelocity, allowed, dt, out Vector2 step))
         {
             velocity = Vector3.Zero;
             return;
         }
 
-        Vector2 step = current * dt;
-        if (stepLength > allowed)
+        MoveAlongSurface(mesh, step, planarVelocity, dt);
+        if (hasPath && !ArriveIfAtStoppingPoint(out _) && blockedFor > BLOCKED_SECONDS)
         {
-            step *= allowed / stepLength;
-        }
-
-        var from = new Vector2(position.X, position.Z);
-        if (hasPath && ObstacleAvoidance == NavAvoidanceType.Separation)
-        {
-            step += Separation(from + step);
-        }
-
-        int next = mesh.MoveAlongSurface(polygon, from + step, AreaMask, out Vector2 to);
-        Vector2 planar = (to - from) / dt;
-        // Pressed against an edge (pushed off its line by others, say), it may never reach the corner it heads for.
-        blockedFor = planar.LengthSquared() < 0.0625f * current.LengthSquared() ? blockedFor + dt : 0f;
-        HeightPlane plane = mesh.PolygonArray[next].Plane;
-        velocity = new Vector3(planar.X, (plane.A * planar.X) + (plane.B * planar.Y), planar.Y);
-        position = mesh.OnSurface(next, to);
-        if (next != polygon)
-        {
-            polygon = next;
-            if (hasPath)
-            {
-                FollowCorridor(mesh);
-            }
-        }
-
-        if (hasPath)
-        {
-            AdvanceCorners();
-            float remaining = Remaining();
-            if (remaining <= stoppingDistance + ARRIVAL_SLACK)
-            {
-                Arrive(remaining);
-            }
-            else if (blockedFor > BLOCKED_SECONDS)
-            {
-                blockedFor = 0f;
-                Plan(Destination);
-            }
+            // Held up too long: plan again from where it stands.
+            blockedFor = 0f;
+            Plan(Destination);
         }
 
         Turn(dt);
@@ -326,6 +274,100 @@ public sealed class NavAgent : Component, IUpdatable
         navigation?.RemoveAgent(this);
         DropPath();
         velocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Moves on past the corners reached, then stops the agent if it is within its stopping distance (and the
+    /// slack) of the end: true when it has arrived. Otherwise <paramref name="remaining"/> is what is left to walk.
+    /// </summary>
+    private bool ArriveIfAtStoppingPoint(out float remaining)
+    {
+        AdvanceCorners();
+        remaining = Remaining();
+        if (remaining <= stoppingDistance + ARRIVAL_SLACK)
+        {
+            Arrive(remaining);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The planar velocity that heads for the current corner, with <paramref name="allowed"/> left to walk.</summary>
+    private Vector2 VelocityTowardCorner(float allowed)
+    {
+        Vector3 corner = path.Corner(cornerIndex);
+        var toCorner = new Vector2(corner.X - position.X, corner.Z - position.Z);
+        float distance = toCorner.Length();
+        // Brake as late as the acceleration allows, so that it comes to rest right at the stopping distance.
+        float wanted = MathF.Min(speed, MathF.Sqrt(2f * acceleration * allowed));
+        return distance > 1e-6f ? toCorner * (wanted / distance) : Vector2.Zero;
+    }
+
+    /// <summary>The planar velocity turned toward the desired one by no more than the acceleration allows this frame.</summary>
+    private Vector2 Accelerate(Vector2 desired, float dt)
+    {
+        var current = new Vector2(velocity.X, velocity.Z);
+        Vector2 change = desired - current;
+        float changeLength = change.Length();
+        float maxChange = acceleration * dt;
+        if (changeLength > maxChange)
+        {
+            change *= maxChange / changeLength;
+        }
+
+        return current + change;
+    }
+
+    /// <summary>
+    /// This frame's planar step at that velocity, cut short so as not to pass the stopping point; false when the
+    /// step is too small to take.
+    /// </summary>
+    private static bool TryStep(Vector2 planarVelocity, float allowed, float dt, out Vector2 step)
+    {
+        float stepLength = planarVelocity.Length() * dt;
+        if (stepLength < 1e-7f)
+        {
+            step = Vector2.Zero;
+            return false;
+        }
+
+        step = planarVelocity * dt;
+        if (stepLength > allowed)
+        {
+            step *= allowed / stepLength;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the step, moved aside from other agents, over the surface (sliding along its edges), and keeps the
+    /// velocity, the position and the polygon to where the surface let it go.
+    /// </summary>
+    private void MoveAlongSurface(NavigationMesh mesh, Vector2 step, Vector2 planarVelocity, float dt)
+    {
+        var from = new Vector2(position.X, position.Z);
+        if (hasPath && ObstacleAvoidance == NavAvoidanceType.Separation)
+        {
+            step += Separation(from + step);
+        }
+
+        int next = mesh.MoveAlongSurface(polygon, from + step, AreaMask, out Vector2 to);
+        Vector2 planar = (to - from) / dt;
+        // Pressed against an edge (pushed off its line by others, say), it may never reach the corner it heads for.
+        blockedFor = planar.LengthSquared() < 0.0625f * planarVelocity.LengthSquared() ? blockedFor + dt : 0f;
+        HeightPlane plane = mesh.PolygonArray[next].Plane;
+        velocity = new Vector3(planar.X, (plane.A * planar.X) + (plane.B * planar.Y), planar.Y);
+        position = mesh.OnSurface(next, to);
+        if (next != polygon)
+        {
+            polygon = next;
+            if (hasPath)
+            {
+                FollowCorridor(mesh);
+            }
+        }
     }
 
     /// <summary>Catches up with a rebuilt surface and with moves made by others; returns the surface to walk on.</summary>

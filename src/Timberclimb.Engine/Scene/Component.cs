@@ -28,17 +28,21 @@ public abstract class Component
     public string Name => SceneObject.Name;
 
     /// <summary>True once the component has been removed (or its object destroyed) at the end of a frame.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed => LifeStage is ComponentLifeStage.Destroyed or ComponentLifeStage.DestroyedBeforeCreation;
 
-    internal bool Created { get; set; }
+    /// <summary>Where the component is in its life; only the world moves it on.</summary>
+    internal ComponentLifeStage LifeStage { get; set; }
+
+    /// <summary>True once its creation step has run (or is running), whether it has been destroyed since or not.</summary>
+    internal bool HasBeenCreated => LifeStage is not (ComponentLifeStage.New or ComponentLifeStage.DestroyedBeforeCreation);
 
     /// <summary>True when the component has a per-frame, late or physics step.</summary>
     internal bool TakesFrameSteps { get; }
 
-    internal bool Started { get; set; }
-
-    internal bool StartQueued { get; set; }
-
+    /// <summary>
+    /// True once its removal was asked for; it goes at the end of the frame. Until then it goes on through its life
+    /// stages like any other component, which is why this is not one of them.
+    /// </summary>
     internal bool DestroyQueued { get; set; }
 
     /// <summary>A disabled component gets no frame steps; its timed routines go on, as before.</summary>
@@ -53,7 +57,8 @@ public abstract class Component
             }
 
             enabled = value;
-            if (Created && SceneObject.ActiveInHierarchy && !IsDestroyed)
+            // One not created yet is switched on by its creation; a destroyed one hears of nothing again.
+            if ((LifeStage is ComponentLifeStage.Created or ComponentLifeStage.StartQueued or ComponentLifeStage.Started) && SceneObject.ActiveInHierarchy)
             {
                 SceneObject.World.SetComponentActive(this, value);
             }
@@ -191,12 +196,12 @@ public abstract class Component
         }
     }
 
-    /// <summary>Runs once, when the object is first active (at instantiation for an active template).</summary>
     /// <summary>The object's physics layer changed (a collider files itself again under the new one).</summary>
     internal virtual void OnLayerChanged()
     {
     }
 
+    /// <summary>Runs once, when the object is first active (at instantiation for an active template).</summary>
     protected virtual void OnCreate()
     {
     }

@@ -1,0 +1,63 @@
+using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.SceneLoading;
+
+namespace Timberclimb.Engine.Core;
+
+/// <summary>The guarded ways into a component's steps: a fault in one callback is reported, and the rest go on.</summary>
+public sealed partial class World
+{
+    /// <summary>Tells every component that the application was paused or resumed (an ad, the window minimised).</summary>
+    public void SetApplicationPaused(bool paused) => Broadcast(c => c.RunApplicationPause(paused), "application pause");
+
+    public void SetApplicationFocus(bool focused) => Broadcast(c => c.RunApplicationFocus(focused), "application focus");
+
+    private void CallIfActive(Component c, FrameStep step)
+    {
+        if (c.IsActiveAndEnabled)
+        {
+            Call(c, step);
+        }
+    }
+
+    /// <summary>Makes one component callback; an exception is reported and only that callback is lost.</summary>
+    private void Call(Component c, FrameStep step)
+    {
+        try
+        {
+            c.Run(step);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, $"{step} of {c}");
+        }
+    }
+
+    private void Broadcast(Action<Component> callback, string what)
+    {
+        var all = new List<Component>();
+        foreach (LoadedScene scene in LoadedScenes)
+        {
+            foreach (SceneObject root in scene.Roots)
+            {
+                root.GetComponentsInChildren(all, includeInactive: false);
+            }
+        }
+
+        foreach (Component c in all)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                callback(c);
+            }
+            catch (Exception e)
+            {
+                ReportException(e, $"{what} of {c}");
+            }
+        }
+    }
+}
