@@ -1,6 +1,7 @@
 using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Timberclimb.Content.Flags;
+using Timberclimb.Content.Painting;
 using Timberclimb.Content.Prefabs;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
@@ -32,8 +33,8 @@ public static class ConstFactory
         sprites = new Sprites
         {
             flags = FlagCatalog.CreateSprites(),
-            buttonGreen = new Sprite("UI/ButtonGreen", 256, 96),
-            buttonGrey = new Sprite("UI/ButtonGrey", 256, 96),
+            buttonGreen = new Sprite(SpritePainter.BUTTON_GREEN, 256, 96),
+            buttonGrey = new Sprite(SpritePainter.BUTTON_GREY, 256, 96),
         },
         curves = ContentCurves.Create(),
         dialogs = new Dialogs { dialogs = [] },

@@ -1,10 +1,9 @@
 using Timberclimb.Content.Flags;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
-using Timberclimb.Engine.Raylib.Rendering;
 using Timberclimb.Engine.Rendering;
 
-namespace Timberclimb.Window;
+namespace Timberclimb.Content.Painting;
 
 /// <summary>
 /// Paints the UI's sprites from what the content says of them: the invented flags from the design in their names,

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
-using Timberclimb.Engine.Raylib.Rendering;
+using Timberclimb.Engine.Rendering;
 
-namespace Timberclimb.Window;
+namespace Timberclimb.Content.Painting;
 
 /// <summary>
 /// The HUD's shapes and icons. Each is a function from a pixel to a colour and a coverage, measured with signed
