@@ -3,6 +3,7 @@ using Tarnel.Constants.Generated;
 using Timberclimb.Content.Flags;
 using Timberclimb.Content.Painting;
 using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Templates;
@@ -27,7 +28,7 @@ public static class ConstFactory
             settings_icon_active = Color.White,
             settings_icon_inactive = Color.White.WithAlpha(0.4f),
             buttonLevelLabelActive = Color.White,
-            buttonLevelLabelInactive = Color.FromHex("#B8BEC6"),
+            buttonLevelLabelInactive = ColorPalette.LEVEL_LABEL_INACTIVE,
         },
         templates = templates,
         sprites = new Sprites

@@ -71,7 +71,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         EngineCamera? camera = world.Services.Rendering.MainCamera;
-        EngineColor clear = camera?.ClearColor ?? new EngineColor(0.8f, 0.9f, 1f);
+        EngineColor clear = camera?.ClearColor ?? EngineColors.NO_CAMERA;
         if (camera == null || width < 1 || height < 1)
         {
             RL.ClearBackground(ColorConversion.ToRaylib(clear));

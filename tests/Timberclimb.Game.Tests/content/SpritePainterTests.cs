@@ -1,6 +1,7 @@
 using Timberclimb.Content.Flags;
 using Timberclimb.Content.Painting;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 
@@ -52,6 +53,35 @@ public sealed class SpritePainterTests
         SpritePixels pixels = SpritePainter.Paint(new Sprite(name, 128, 128))!;
 
         Assert.Equal(new[] { r, g, b, a }, Pixel(pixels, x, y));
+    }
+
+    /// <summary>Spots of the icons and slabs painted in their own colours, and the palette colour each must show.</summary>
+    public static TheoryData<string, int, int, int, int, string> PaletteSpots => new()
+    {
+        { "UI/Coin", 128, 128, 64, 64, nameof(ColorPalette.GOLD) },
+        { "UI/Coin", 128, 128, 64, 5, nameof(ColorPalette.GOLD_DARK) },
+        { "UI/Coin", 128, 128, 42, 40, nameof(ColorPalette.GOLD_SHINE) },
+        { "UI/Star", 128, 128, 64, 69, nameof(ColorPalette.GOLD) },
+        { "UI/Timber", 128, 128, 50, 30, nameof(ColorPalette.BARK) },
+        { "UI/Timber", 128, 128, 50, 52, nameof(ColorPalette.BARK_DARK) },
+        { "UI/Timber", 128, 128, 97, 34, nameof(ColorPalette.LOG_END) },
+        { "UI/Video", 128, 128, 20, 64, nameof(ColorPalette.VIDEO_RED) },
+        { SpritePainter.BUTTON_GREEN, 256, 96, 128, 48, nameof(ColorPalette.BUTTON_GREEN) },
+        { SpritePainter.BUTTON_GREY, 256, 96, 128, 48, nameof(ColorPalette.BUTTON_GREY) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PaletteSpots))]
+    public void An_icon_is_painted_in_the_palettes_colours(string name, int width, int height, int x, int y, string colour)
+    {
+        var expected = (Color)typeof(ColorPalette).GetField(colour)!.GetValue(null)!;
+
+        byte[] pixel = Pixel(SpritePainter.Paint(new Sprite(name, width, height))!, x, y);
+
+        // Within one step of a byte: nine samples averaged back may land a hair under the colour they all had.
+        byte[] bytes = Bytes(expected);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.InRange(pixel[i], bytes[i] - 1, bytes[i] + 1));
+        Assert.Equal(255, pixel[3]);
     }
 
     [Fact]
