@@ -1,7 +1,9 @@
 using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Timberclimb.Content.Flags;
+using Timberclimb.Content.Painting;
 using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Templates;
@@ -26,14 +28,14 @@ public static class ConstFactory
             settings_icon_active = Color.White,
             settings_icon_inactive = Color.White.WithAlpha(0.4f),
             buttonLevelLabelActive = Color.White,
-            buttonLevelLabelInactive = Color.FromHex("#B8BEC6"),
+            buttonLevelLabelInactive = ColorPalette.LEVEL_LABEL_INACTIVE,
         },
         templates = templates,
         sprites = new Sprites
         {
             flags = FlagCatalog.CreateSprites(),
-            buttonGreen = new Sprite("UI/ButtonGreen", 256, 96),
-            buttonGrey = new Sprite("UI/ButtonGrey", 256, 96),
+            buttonGreen = new Sprite(SpritePainter.BUTTON_GREEN, 256, 96),
+            buttonGrey = new Sprite(SpritePainter.BUTTON_GREY, 256, 96),
         },
         curves = ContentCurves.Create(),
         dialogs = new Dialogs { dialogs = [] },

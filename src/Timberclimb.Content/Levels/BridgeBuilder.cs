@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Layers;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Physics;
@@ -186,7 +187,7 @@ public static class BridgeBuilder
             sparkle.StartSpeed = 1.5f;
             sparkle.StartSize = 0.15f;
             sparkle.GravityScale = 0f;
-            sparkle.StartColor = new Color(1f, 0.95f, 0.7f);
+            sparkle.StartColor = ColorPalette.BRIDGE_SPARKLE;
             bridge.activationPSs[i] = sparkle;
             bridge.activationPSsTargetTransforms[i] = SceneBuild.Child(root, "SparkleTarget" + i,
                 new Vector3(x, LevelGeometry.BRIDGE_RISE + 0.3f, LevelGeometry.BRIDGE_RUN)).Transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Timberclimb.Content.Layers;
 using Timberclimb.Content.Prefabs;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -69,7 +70,7 @@ public static class FinishBuilder
         confetti.StartSpeed = 6f;
         confetti.StartSize = 0.18f;
         confetti.GravityScale = 0.4f;
-        confetti.StartColor = new Color(1f, 0.35f, 0.45f);
+        confetti.StartColor = ColorPalette.CONFETTI;
         ParticleEffect sparks = SceneBuild.Child(confetti.SceneObject, "Gold").AddComponent<ParticleEffect>();
         sparks.BurstCount = 40;
         sparks.Duration = 0.5f;
@@ -77,7 +78,7 @@ public static class FinishBuilder
         sparks.StartSpeed = 4f;
         sparks.StartSize = 0.12f;
         sparks.GravityScale = 0.3f;
-        sparks.StartColor = new Color(1f, 0.85f, 0.2f);
+        sparks.StartColor = ColorPalette.CONFETTI_GOLD;
         return confetti;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -30,8 +31,6 @@ public static class HintBuilder
 
     /// <summary>Where the words stand, from the hint's point: over the arrow at the top of its bob.</summary>
     private static readonly Vector3 WORDS_OVER_ARROW = new(0f, TutorialTextArrow.BOB + (ARROW_SCALE * 0.5f) + 0.15f, 0f);
-
-    private static readonly Color RIM = Color.FromHex("#23324A");
 
     public static Level1Tutorial Build(SceneObject level, HintsDefinition hints, IReadOnlyDictionary<string, Platform> platforms, ContentAssets assets)
     {
@@ -64,7 +63,7 @@ public static class HintBuilder
             component.canvas = WordsCanvas(hint);
             component.words = UIRect.Centered(component.canvas.SceneObject, "Words", Vector2.Zero, TutorialHint.WORDS_BOX);
             TextLabel label = UIRect.Text(component.words, definition.Text, FONT_SIZE, Color.White);
-            label.OutlineColor = RIM;
+            label.OutlineColor = ColorPalette.WORDS_RIM;
             label.Wrap = true;
             all.Add(component);
         }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Timberclimb.Content.Themes;
+using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Rendering;
 
@@ -11,9 +13,9 @@ namespace Timberclimb.Content.Models;
 /// </summary>
 public sealed class CharacterFigure : MeshFigure
 {
-    private static readonly Vector4 EYE = MeshBuilder.Own(0.12f, 0.12f, 0.16f);
-    private static readonly Vector4 GLINT = MeshBuilder.Own(1f, 1f, 1f);
-    private static readonly Vector4 SHOE = MeshBuilder.Own(0.22f, 0.22f, 0.27f);
+    private static readonly Vector4 EYE = MeshBuilder.Own(ColorPalette.EYE);
+    private static readonly Vector4 GLINT = MeshBuilder.Own(Color.White);
+    private static readonly Vector4 SHOE = MeshBuilder.Own(ColorPalette.SHOE);
 
     public CharacterFigure()
         : base(BuildParts())

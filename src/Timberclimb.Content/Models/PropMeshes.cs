@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Rendering;
 
 namespace Timberclimb.Content.Models;
@@ -7,9 +8,9 @@ namespace Timberclimb.Content.Models;
 /// <summary>The small things characters carry and wield: planks, the sword, and the stars of a dizzy head.</summary>
 public static class PropMeshes
 {
-    private static readonly Vector4 GRIP = MeshBuilder.Own(0.36f, 0.22f, 0.12f);
-    private static readonly Vector4 GOLD = MeshBuilder.Own(1f, 0.78f, 0.25f);
-    private static readonly Vector4 STAR = MeshBuilder.Own(1f, 0.86f, 0.2f);
+    private static readonly Vector4 GRIP = MeshBuilder.Own(ColorPalette.SWORD_GRIP);
+    private static readonly Vector4 GOLD = MeshBuilder.Own(ColorPalette.SWORD_GUARD);
+    private static readonly Vector4 STAR = MeshBuilder.Own(ColorPalette.DIZZY_STAR);
 
     /// <summary>A plank at its real size (<see cref="PickableWoodTemplate.PLANK_SIZE"/>), long side along y, edges softened.</summary>
     public static MeshData Plank()

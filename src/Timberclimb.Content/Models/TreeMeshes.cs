@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Rendering;
 
 namespace Timberclimb.Content.Models;
@@ -9,8 +10,8 @@ namespace Timberclimb.Content.Models;
 /// </summary>
 public static class TreeMeshes
 {
-    private static readonly Vector4 FRESH_WOOD = MeshBuilder.Own(0.93f, 0.82f, 0.6f);
-    private static readonly Vector4 GROWTH_RING = MeshBuilder.Own(0.8f, 0.64f, 0.42f);
+    private static readonly Vector4 FRESH_WOOD = MeshBuilder.Own(ColorPalette.FRESH_WOOD);
+    private static readonly Vector4 GROWTH_RING = MeshBuilder.Own(ColorPalette.GROWTH_RING);
 
     /// <summary>A soft-edged unit cube, lighter on top so a crown looks lit from the sky.</summary>
     public static MeshData Leaf() =>

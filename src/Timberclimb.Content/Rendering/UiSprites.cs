@@ -3,8 +3,8 @@ using Timberclimb.Engine.Rendering;
 namespace Timberclimb.Content.Rendering;
 
 /// <summary>
-/// The HUD's own pictures, painted by the window from their names: white shapes the images tint (panels, buttons,
-/// circles, rings) and coloured icons (coins, timber, settings, a star, the video badge).
+/// The HUD's own pictures, painted from their names by <see cref="Painting.HudShapes"/>: white shapes the images
+/// tint (panels, buttons, circles, rings) and coloured icons (coins, timber, settings, a star, the video badge).
 /// </summary>
 public static class UiSprites
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Content.Themes;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
@@ -30,7 +31,7 @@ public static class CameraRigFactory
         cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GameTuning.CAMERA_FIELD_OF_VIEW;
-        camera.ClearColor = Color.FromHex("#CDE8F6");
+        camera.ClearColor = ColorPalette.SKY;
 
         GameCamera game = rig.AddComponent<GameCamera>();
         game.cameraFollow = follow;

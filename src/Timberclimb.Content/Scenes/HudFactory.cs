@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnel.Constants.Generated;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -38,15 +39,6 @@ public static class HudFactory
     public static readonly Vector2 DEV_BUTTON_SIZE = new(150f, 80f);
 
     private const float MARGIN = 40f;
-
-    private static readonly Color PLAY_GREEN = Color.FromHex("#3DCB6C");
-    private static readonly Color PLAY_GREEN_PRESSED = Color.FromHex("#2FA656");
-    private static readonly Color TEXT_RIM = Color.FromHex("#1E3A2A");
-    private static readonly Color PANEL = new(0.05f, 0.1f, 0.2f, 0.45f);
-    private static readonly Color FIELD = new(0.05f, 0.1f, 0.2f, 0.55f);
-    private static readonly Color COUNTDOWN_RIM = Color.FromHex("#23324A");
-    private static readonly Color DEV_PANEL = new(0.08f, 0.08f, 0.12f, 0.8f);
-    private static readonly Color DEV_BUTTON = Color.FromHex("#5C7CFA");
 
     public static UIMgr BuildHud(Character player, Sprites sprites)
     {
@@ -94,7 +86,7 @@ public static class HudFactory
         dialogs.currentCanvas = canvas;
         dialogs.currentGraphicRaycaster = canvas.GetComponent<GraphicRaycaster>();
         Image dim = Stretched(canvas.SceneObject, "Dimming").AddComponent<Image>();
-        dim.Color = new Color(0f, 0f, 0f, 0f);
+        dim.Color = Color.Clear;
         dim.RaycastTarget = false;
         DialogBackground background = dim.SceneObject.AddComponent<DialogBackground>();
         background.background = dim;
@@ -111,7 +103,7 @@ public static class HudFactory
         WhiteLoadingBackground cover = canvas.SceneObject.AddComponent<WhiteLoadingBackground>();
         cover.canvasGroup = group;
         Image white = Stretched(canvas.SceneObject, "White").AddComponent<Image>();
-        white.Color = Color.FromHex("#F4F8FC");
+        white.Color = ColorPalette.LOADING_COVER;
         white.RaycastTarget = true;
         return cover;
     }
@@ -129,29 +121,29 @@ public static class HudFactory
     private static void BuildPlayButton(SceneObject menu, UIMgr hud)
     {
         // Buttons keep their pivot in the middle: a button measures presses around its world position.
-        (SceneObject button, Image face) = Panel(menu, PLAY_BUTTON, UiSprites.BUTTON, PLAY_GREEN, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f),
+        (SceneObject button, Image face) = Panel(menu, PLAY_BUTTON, UiSprites.BUTTON, ColorPalette.PLAY_GREEN, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f),
             new Vector2(0f, MARGIN + (PLAY_SIZE.Y * 0.5f)), PLAY_SIZE);
         face.RaycastTarget = true;
         hud.playButton = button;
-        TextLabel label = Text(button, "Label", "PLAY", 104f, Color.White, TEXT_RIM);
+        TextLabel label = Text(button, "Label", "PLAY", 104f, Color.White, ColorPalette.PLAY_LABEL_RIM);
         label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 10f);
         // The button shrinks while held and decides whether a release clicks; pressing also darkens the key.
         TarnelButtonEventTrigger trigger = button.AddComponent<TarnelButtonEventTrigger>();
         var press = new TarnelButton { rt = button.GetComponent<RectTransform>(), zbEventTrigger = trigger };
         button.AddComponent(press);
         trigger.button = press;
-        trigger.Add(EventTriggerType.PointerDown, _ => face.Color = PLAY_GREEN_PRESSED);
-        trigger.Add(EventTriggerType.PointerExit, _ => face.Color = PLAY_GREEN);
+        trigger.Add(EventTriggerType.PointerDown, _ => face.Color = ColorPalette.PLAY_GREEN_PRESSED);
+        trigger.Add(EventTriggerType.PointerExit, _ => face.Color = ColorPalette.PLAY_GREEN);
         trigger.Add(EventTriggerType.PointerUp, _ =>
         {
-            face.Color = PLAY_GREEN;
+            face.Color = ColorPalette.PLAY_GREEN;
             hud.PlayClicked();
         });
     }
 
     private static TextInputField Nickname(SceneObject menu)
     {
-        (SceneObject holder, Image back) = Panel(menu, "Nickname", UiSprites.PANEL, FIELD, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -MARGIN),
+        (SceneObject holder, Image back) = Panel(menu, "Nickname", UiSprites.PANEL, ColorPalette.HUD_FIELD, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -MARGIN),
             new Vector2(620f, 100f));
         back.RaycastTarget = true;
         TextInputField field = holder.AddComponent<TextInputField>();
@@ -163,12 +155,12 @@ public static class HudFactory
 
     private static TextLabel Counter(SceneObject parent, string name, Sprite icon, Vector2 position)
     {
-        (SceneObject holder, _) = Panel(parent, name, UiSprites.PANEL, PANEL, Vector2.One, Vector2.One, position, COUNTER_SIZE);
+        (SceneObject holder, _) = Panel(parent, name, UiSprites.PANEL, ColorPalette.HUD_PANEL, Vector2.One, Vector2.One, position, COUNTER_SIZE);
         (SceneObject iconObject, Image iconImage) = Panel(holder, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
             new Vector2(12f + 50f, 0f), new Vector2(100f, 100f));
         iconImage.Type = ImageType.Simple;
         iconObject.Transform.SetAsLastSibling();
-        TextLabel count = Text(holder, "Count", "0", 68f, Color.White, COUNTDOWN_RIM);
+        TextLabel count = Text(holder, "Count", "0", 68f, Color.White, ColorPalette.WORDS_RIM);
         RectTransform rect = count.GetComponent<RectTransform>()!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -180,7 +172,7 @@ public static class HudFactory
 
     private static TextLabel Countdown(SceneObject root)
     {
-        TextLabel countdown = Text(root, "Countdown", string.Empty, 360f, Color.White, COUNTDOWN_RIM);
+        TextLabel countdown = Text(root, "Countdown", string.Empty, 360f, Color.White, ColorPalette.WORDS_RIM);
         RectTransform rect = countdown.GetComponent<RectTransform>()!;
         rect.Anchor(new Vector2(0.5f, 0.5f));
         rect.SizeDelta = new Vector2(900f, 400f);
@@ -197,9 +189,9 @@ public static class HudFactory
         catcher.Color = Color.Clear;
         catcher.RaycastTarget = true;
         FloatingJoystick stick = area.AddComponent<FloatingJoystick>();
-        (SceneObject ring, _) = Panel(area, "Ring", UiSprites.RING, new Color(1f, 1f, 1f, 0.6f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+        (SceneObject ring, _) = Panel(area, "Ring", UiSprites.RING, Color.White.WithAlpha(0.6f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(260f, 260f));
-        (SceneObject knob, _) = Panel(ring, "Knob", UiSprites.CIRCLE, new Color(1f, 1f, 1f, 0.9f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+        (SceneObject knob, _) = Panel(ring, "Knob", UiSprites.CIRCLE, Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(120f, 120f));
         stick.Background = ring.GetComponent<RectTransform>();
         stick.Handle = knob.GetComponent<RectTransform>();
@@ -216,14 +208,14 @@ public static class HudFactory
         text.FontSize = 72f;
         text.Color = Color.White;
         text.OutlineWidth = 6f;
-        text.OutlineColor = COUNTDOWN_RIM;
+        text.OutlineColor = ColorPalette.WORDS_RIM;
         holder.AddComponent(new ScreenTextAnimation { messageText = text, cg = group });
     }
 
     /// <summary>The tuning fields for the player's movement, and the two buttons that show them and apply them.</summary>
     private static void BuildDeveloperPanel(SceneObject menu, UIMgr hud)
     {
-        (SceneObject panel, _) = Panel(menu, "DeveloperFields", UiSprites.PANEL, DEV_PANEL, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(MARGIN, 0f),
+        (SceneObject panel, _) = Panel(menu, "DeveloperFields", UiSprites.PANEL, ColorPalette.DEV_PANEL, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(MARGIN, 0f),
             new Vector2(460f, 470f));
         hud.inputFieldsGob = panel;
         string[] names = ["Speed", "Acceleration", "Rotation", "Stick threshold"];
@@ -237,7 +229,7 @@ public static class HudFactory
             captionRect.SizeDelta = new Vector2(200f, 70f);
             captionRect.AnchoredPosition = new Vector2(20f, y);
             caption.Alignment = TextAlignment.Left;
-            (SceneObject holder, Image back) = Panel(panel, names[i] + "Field", UiSprites.PANEL, FIELD, new Vector2(1f, 1f), new Vector2(1f, 1f),
+            (SceneObject holder, Image back) = Panel(panel, names[i] + "Field", UiSprites.PANEL, ColorPalette.HUD_FIELD, new Vector2(1f, 1f), new Vector2(1f, 1f),
                 new Vector2(-20f, y), new Vector2(210f, 70f));
             back.RaycastTarget = true;
             back.SliceScale = 0.6f;
@@ -264,7 +256,7 @@ public static class HudFactory
 
     private static void DeveloperButton(SceneObject parent, string text, Vector2 anchor, Vector2 position, Action action)
     {
-        (SceneObject button, Image face) = Panel(parent, text + "Button", UiSprites.BUTTON, DEV_BUTTON, anchor, new Vector2(0.5f, 0.5f), position, DEV_BUTTON_SIZE);
+        (SceneObject button, Image face) = Panel(parent, text + "Button", UiSprites.BUTTON, ColorPalette.DEV_BUTTON, anchor, new Vector2(0.5f, 0.5f), position, DEV_BUTTON_SIZE);
         face.RaycastTarget = true;
         face.SliceScale = 0.6f;
         Text(button, "Label", text, 36f, Color.White, Color.Black);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnel.Constants.Generated;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -27,15 +28,8 @@ public static class LevelCompletedDialogTemplate
     /// <summary>Where the HUD shows its coin counter, from the middle of the canvas.</summary>
     private static readonly Vector2 COIN_COUNTER_POSITION = new(780f, 480f);
 
-    private static readonly Color WIN_RIBBON = Color.FromHex("#F6B93B");
-    private static readonly Color LOSE_RIBBON = Color.FromHex("#6C7A89");
-    private static readonly Color PANEL = new(0f, 0f, 0f, 0.35f);
-    private static readonly Color GOLD = Color.FromHex("#FFD23F");
-    private static readonly Color NEEDLE = Color.FromHex("#2D3436");
-    private static readonly Color OUTER_ZONE = Color.FromHex("#B2BEC3");
-    private static readonly Color X3_ZONE = Color.FromHex("#F39C12");
-    private static readonly Color X4_ZONE = Color.FromHex("#A3CB38");
-    private static readonly Color X5_ZONE = Color.FromHex("#2ECC71");
+    /// <summary>The backing of the coin panels: a black veil over the scene.</summary>
+    private static readonly Color PANEL = Color.Black.WithAlpha(0.35f);
 
     public static SceneObject Build(Sprites sprites)
     {
@@ -48,14 +42,14 @@ public static class LevelCompletedDialogTemplate
         dialog.wrapperPhase1 = phase1.SceneObject;
 
         RectTransform header = UIRect.Centered(phase1.SceneObject, "Header", new Vector2(0f, 360f), new Vector2(900f, 150f));
-        dialog.headerWin = Ribbon(header.SceneObject, "HeaderWin", WIN_RIBBON, "LEVEL COMPLETE!");
-        dialog.headerLose = Ribbon(header.SceneObject, "HeaderLose", LOSE_RIBBON, "LEVEL FAILED");
+        dialog.headerWin = Ribbon(header.SceneObject, "HeaderWin", ColorPalette.WIN_RIBBON, "LEVEL COMPLETE!");
+        dialog.headerLose = Ribbon(header.SceneObject, "HeaderLose", ColorPalette.LOSE_RIBBON, "LEVEL FAILED");
 
         RectTransform coins = UIRect.Centered(phase1.SceneObject, "Coins", new Vector2(0f, 170f), new Vector2(700f, 190f));
         UIRect.Panel(coins, PANEL);
         dialog.CoinsTitleText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Title", new Vector2(0f, 50f), new Vector2(660f, 60f)), "YOU EARNED:", 48f, Color.White);
         UIRect.Picture(UIRect.Centered(coins.SceneObject, "Coin", new Vector2(-150f, -35f), new Vector2(70f, 70f)), Color.White, UiSprites.COIN);
-        dialog.coinsEarnedText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Earned", new Vector2(40f, -35f), new Vector2(360f, 90f)), "0", 84f, GOLD);
+        dialog.coinsEarnedText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Earned", new Vector2(40f, -35f), new Vector2(360f, 90f)), "0", 84f, ColorPalette.EARNED_GOLD);
 
         RectTransform multiplier = UIRect.Centered(phase1.SceneObject, "Multiplier", new Vector2(0f, -20f), new Vector2(BAR_WIDTH, 150f));
         dialog.wrapperMultiplierNormal = multiplier.SceneObject;
@@ -70,7 +64,7 @@ public static class LevelCompletedDialogTemplate
         dialog.XAmountText = UIRect.Text(UIRect.Centered(claim.SceneObject, "Amount", new Vector2(40f, -22f), new Vector2(280f, 76f)), "0", 68f, Color.White);
 
         RectTransform declineSlot = UIRect.Centered(phase1.SceneObject, "NoThanksSlot", new Vector2(0f, -350f), new Vector2(360f, 80f));
-        (ButtonBase decline, ButtonBaseEventTrigger declineTrigger) = Button(declineSlot.SceneObject, "NoThanksButton", null, new Color(1f, 1f, 1f, 0f));
+        (ButtonBase decline, ButtonBaseEventTrigger declineTrigger) = Button(declineSlot.SceneObject, "NoThanksButton", null, Color.White.WithAlpha(0f));
         declineTrigger.Add(EventTriggerType.PointerUp, _ => dialog.NoThanksClicked());
         dialog.noThanksButton = decline;
         dialog.noThanksButtonText = UIRect.Text(UIRect.Stretched(decline.SceneObject, "Label"), "NO, THANKS", 44f, Color.White.WithAlpha(0.7f));
@@ -108,13 +102,13 @@ public static class LevelCompletedDialogTemplate
         const float x3 = LevelCompletedDialog.X3_LIMIT;
         const float x4 = LevelCompletedDialog.X4_LIMIT;
         const float x5 = LevelCompletedDialog.X5_LIMIT;
-        Zone(bar, "OuterLeft", -outer, -x3, OUTER_ZONE);
-        dialog.leftX3 = Zone(bar, "LeftX3", -x3, -x4, X3_ZONE, "x3");
-        dialog.leftX4 = Zone(bar, "LeftX4", -x4, -x5, X4_ZONE, "x4");
-        dialog.X5 = Zone(bar, "X5", -x5, x5, X5_ZONE, "x5");
-        dialog.rightX4 = Zone(bar, "RightX4", x5, x4, X4_ZONE, "x4");
-        dialog.rightX3 = Zone(bar, "RightX3", x4, x3, X3_ZONE, "x3");
-        Zone(bar, "OuterRight", x3, outer, OUTER_ZONE);
+        Zone(bar, "OuterLeft", -outer, -x3, ColorPalette.MULTIPLIER_NONE);
+        dialog.leftX3 = Zone(bar, "LeftX3", -x3, -x4, ColorPalette.MULTIPLIER_X3, "x3");
+        dialog.leftX4 = Zone(bar, "LeftX4", -x4, -x5, ColorPalette.MULTIPLIER_X4, "x4");
+        dialog.X5 = Zone(bar, "X5", -x5, x5, ColorPalette.MULTIPLIER_X5, "x5");
+        dialog.rightX4 = Zone(bar, "RightX4", x5, x4, ColorPalette.MULTIPLIER_X4, "x4");
+        dialog.rightX3 = Zone(bar, "RightX3", x4, x3, ColorPalette.MULTIPLIER_X3, "x3");
+        Zone(bar, "OuterRight", x3, outer, ColorPalette.MULTIPLIER_NONE);
 
         // Each needle is anchored in the middle of the bar and swings from there; it waits at the left end, so the
         // multiplier stays 1 until the first swing reaches a zone.
@@ -125,7 +119,7 @@ public static class LevelCompletedDialogTemplate
     private static Transform Needle(RectTransform bar, string name, float height)
     {
         RectTransform needle = UIRect.Centered(bar.SceneObject, name, new Vector2(0f, height), new Vector2(22f, 60f));
-        UIRect.Picture(needle, NEEDLE);
+        UIRect.Picture(needle, ColorPalette.CHARCOAL);
         needle.Transform.LocalPosition = new Vector3(-LevelCompletedDialog.NEEDLE_TRAVEL, 0f, 0f);
         return needle.Transform;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnel.Constants.Generated;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -17,9 +18,6 @@ public static class UpgradeButtonsTemplate
 {
     /// <summary>The gap between the two buttons when they share one rectangle, in canvas units.</summary>
     public const float GAP = 40f;
-
-    private static readonly Color BADGE = Color.FromHex("#E84393");
-    private static readonly Color LABEL_TEXT = Color.FromHex("#2D3436");
 
     /// <summary>Both buttons side by side in <paramref name="parent"/>: range on the left half, earnings on the right.</summary>
     public static (IncrementalButton Range, IncrementalButton Earnings) Build(RectTransform parent, Sprites sprites)
@@ -49,14 +47,14 @@ public static class UpgradeButtonsTemplate
 
         RectTransform levelLabel = UIRect.Place(root, "LevelLabel", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(150f, 44f));
         upgrade.levelLabel = UIRect.Picture(levelLabel, Color.White);
-        upgrade.levelText = UIRect.Text(UIRect.Stretched(levelLabel.SceneObject, "Level"), "Lv. 1", 32f, LABEL_TEXT);
+        upgrade.levelText = UIRect.Text(UIRect.Stretched(levelLabel.SceneObject, "Level"), "Lv. 1", 32f, ColorPalette.CHARCOAL);
 
         RectTransform price = UIRect.Place(root, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(220f, 50f));
         UIRect.Picture(UIRect.Place(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f)), Color.White, UiSprites.COIN);
         upgrade.priceText = UIRect.Text(UIRect.Place(price.SceneObject, "Amount", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(160f, 50f)), "0", 40f, Color.White);
 
         RectTransform badge = UIRect.Place(root, "AdBadge", Vector2.One, new Vector2(14f, 14f), new Vector2(76f, 44f));
-        UIRect.Picture(badge, BADGE);
+        UIRect.Picture(badge, ColorPalette.UPGRADE_BADGE);
         UIRect.Text(UIRect.Stretched(badge.SceneObject, "Label"), "AD", 30f, Color.White);
         badge.SceneObject.SetActive(false);
         upgrade.adWrapper = badge.SceneObject;

@@ -4,9 +4,15 @@ using Timberclimb.Engine.Mathematics;
 namespace Timberclimb.Content.Themes;
 
 /// <summary>
-/// The colours of the six characters and of neutral wood. They start from the Okabe–Ito palette, which stays apart
+/// Every colour the game paints with, in one place: the characters' and neutral wood first, then the world, the
+/// HUD, the level-completed dialog and the HUD's painted icons. Plain white, black and clear (and their see-through
+/// variants) come from <see cref="Color"/> itself.
+/// <para>
+/// The colours of the six characters and of neutral wood start from the Okabe–Ito palette, which stays apart
 /// under the common colour-vision deficiencies, and are pushed apart in lightness (brown darkest, orange and green
-/// lightest, neutral wood paler than all) so that no two of them can be mistaken at a glance, even in grey.
+/// lightest, neutral wood paler than all) so that no two of them can be mistaken at a glance, even in grey. The
+/// themes (<see cref="ThemeFactory"/>) take them from <see cref="Of"/>.
+/// </para>
 /// </summary>
 public static class ColorPalette
 {
@@ -22,6 +28,109 @@ public static class ColorPalette
 
     /// <summary>An unclaimed bridge: a light stone grey that reads as "not yet anyone's".</summary>
     public static readonly Color NEUTRAL_BRIDGE = Color.FromHex("#CFCAC2");
+
+    // The world.
+
+    /// <summary>The camera's clear colour: a pale morning blue that the sky and the far fog blend toward.</summary>
+    public static readonly Color SKY = Color.FromHex("#CDE8F6");
+
+    public static readonly Color PLATFORM = Color.FromHex("#D5DCE4");
+    public static readonly Color PLATFORM_SIDE = Color.FromHex("#AEB8C4");
+
+    /// <summary>The finish platform: a warm cream that sets it apart from the grey ones on the way.</summary>
+    public static readonly Color FINISH = Color.FromHex("#FFF1B8");
+
+    public static readonly Color TREE_LOG = Color.FromHex("#9C8B7A");
+
+    /// <summary>The cut end of a trunk or a log, and its growth rings.</summary>
+    public static readonly Color FRESH_WOOD = new(0.93f, 0.82f, 0.6f);
+    public static readonly Color GROWTH_RING = new(0.8f, 0.64f, 0.42f);
+
+    public static readonly Color EYE = new(0.12f, 0.12f, 0.16f);
+    public static readonly Color SHOE = new(0.22f, 0.22f, 0.27f);
+
+    public static readonly Color SWORD_BLADE = Color.FromHex("#E3E8EE");
+    public static readonly Color SWORD_GRIP = new(0.36f, 0.22f, 0.12f);
+    public static readonly Color SWORD_GUARD = new(1f, 0.78f, 0.25f);
+
+    /// <summary>The stars that circle a stunned character's head.</summary>
+    public static readonly Color DIZZY_STAR = new(1f, 0.86f, 0.2f);
+
+    /// <summary>The sparkles that race up a bridge as it is finished.</summary>
+    public static readonly Color BRIDGE_SPARKLE = new(1f, 0.95f, 0.7f);
+
+    /// <summary>The podium's burst of confetti, and the golden one inside it.</summary>
+    public static readonly Color CONFETTI = new(1f, 0.35f, 0.45f);
+    public static readonly Color CONFETTI_GOLD = new(1f, 0.85f, 0.2f);
+
+    /// <summary>A developer's marker in the world: a see-through magenta nothing in the game is painted with.</summary>
+    public static readonly Color DEBUG_MARKER = new(1f, 0f, 1f, 0.6f);
+
+    // The HUD.
+
+    public static readonly Color PLAY_GREEN = Color.FromHex("#3DCB6C");
+    public static readonly Color PLAY_GREEN_PRESSED = Color.FromHex("#2FA656");
+
+    /// <summary>The rim of the PLAY button's word: a deep green that keeps it readable on the button's own green.</summary>
+    public static readonly Color PLAY_LABEL_RIM = Color.FromHex("#1E3A2A");
+
+    /// <summary>The rim of white words over the scene: the countdown, the counters, the tutorial's hints, the messages.</summary>
+    public static readonly Color WORDS_RIM = Color.FromHex("#23324A");
+
+    /// <summary>The counters' backing: a see-through night blue that keeps white figures readable over bright ground.</summary>
+    public static readonly Color HUD_PANEL = new(0.05f, 0.1f, 0.2f, 0.45f);
+
+    /// <summary>A text field: the panel's blue, a little less see-through.</summary>
+    public static readonly Color HUD_FIELD = new(0.05f, 0.1f, 0.2f, 0.55f);
+
+    /// <summary>The cover that hides a level being swapped for the next: white with a breath of blue.</summary>
+    public static readonly Color LOADING_COVER = Color.FromHex("#F4F8FC");
+
+    /// <summary>An upgrade's level label when the upgrade cannot be afforded.</summary>
+    public static readonly Color LEVEL_LABEL_INACTIVE = Color.FromHex("#B8BEC6");
+
+    /// <summary>The "AD" badge on an upgrade that a video pays for.</summary>
+    public static readonly Color UPGRADE_BADGE = Color.FromHex("#E84393");
+
+    /// <summary>Near-black with a little blue: an upgrade's level text and the multiplier bar's needle.</summary>
+    public static readonly Color CHARCOAL = Color.FromHex("#2D3436");
+
+    public static readonly Color DEV_PANEL = new(0.08f, 0.08f, 0.12f, 0.8f);
+    public static readonly Color DEV_BUTTON = Color.FromHex("#5C7CFA");
+
+    // The level-completed dialog.
+
+    public static readonly Color WIN_RIBBON = Color.FromHex("#F6B93B");
+    public static readonly Color LOSE_RIBBON = Color.FromHex("#6C7A89");
+
+    /// <summary>The coins earned, in big figures.</summary>
+    public static readonly Color EARNED_GOLD = Color.FromHex("#FFD23F");
+
+    /// <summary>The multiplier bar, from its ends (no bonus) to its middle (five times).</summary>
+    public static readonly Color MULTIPLIER_NONE = Color.FromHex("#B2BEC3");
+    public static readonly Color MULTIPLIER_X3 = Color.FromHex("#F39C12");
+    public static readonly Color MULTIPLIER_X4 = Color.FromHex("#A3CB38");
+    public static readonly Color MULTIPLIER_X5 = Color.FromHex("#2ECC71");
+
+    // The painted sprites' own colours (the shapes that images tint are painted white).
+
+    /// <summary>The coin and the star: gold, its darker rim, and the coin's shine.</summary>
+    public static readonly Color GOLD = Color.FromHex("#FFC93C");
+    public static readonly Color GOLD_DARK = Color.FromHex("#E39314");
+    public static readonly Color GOLD_SHINE = Color.FromHex("#FFE89A");
+
+    /// <summary>The timber icon's logs: their bark, darker underneath, and their cut ends with a growth ring.</summary>
+    public static readonly Color BARK = Color.FromHex("#A8642F");
+    public static readonly Color BARK_DARK = Color.FromHex("#7A4520");
+    public static readonly Color LOG_END = Color.FromHex("#F2C48A");
+    public static readonly Color LOG_RING = Color.FromHex("#C98E52");
+
+    /// <summary>The video badge behind its white play triangle.</summary>
+    public static readonly Color VIDEO_RED = Color.FromHex("#FF4D5E");
+
+    /// <summary>The slab sprites: green under the dialog's claim button, grey behind the upgrades.</summary>
+    public static readonly Color BUTTON_GREEN = Color.FromHex("#43C46B");
+    public static readonly Color BUTTON_GREY = Color.FromHex("#A9B1BA");
 
     public static Color Of(CharacterColor color) => color switch
     {

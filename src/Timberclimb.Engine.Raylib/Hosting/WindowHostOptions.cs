@@ -1,6 +1,5 @@
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Logging;
-using Timberclimb.Engine.Raylib.Rendering;
 using Timberclimb.Engine.Rendering;
 
 namespace Timberclimb.Engine.Raylib.Hosting;

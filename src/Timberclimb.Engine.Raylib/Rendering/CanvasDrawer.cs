@@ -146,12 +146,6 @@ internal sealed class CanvasDrawer
 
     private static bool IsFlat(Canvas canvas) => MathF.Abs(Vector3.Transform(Vector3.UnitZ, canvas.Transform.Rotation).Y) > 0.7f;
 
-    private static RlColor ToRaylib(EngineColor c, float alpha) => new(
-        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.A * alpha, 0f, 1f) * 255f));
-
     private void Sort(Vector3 cameraPosition)
     {
         for (int i = 0; i < found.Count; i++)
@@ -257,7 +251,7 @@ internal sealed class CanvasDrawer
 
     private void DrawImage(Transform t, Image image, in Matrix3x2 frame, Vector2 min, Vector2 size, float alpha)
     {
-        RlColor color = ToRaylib(image.Color, alpha);
+        RlColor color = ColorConversion.ToRaylib(image.Color, alpha);
         if (color.A == 0 || size.X <= 0f || size.Y <= 0f)
         {
             return;
@@ -451,7 +445,7 @@ internal sealed class CanvasDrawer
         {
             bool full = field.CharacterCount >= field.CharacterLimit;
             DrawText(limit, frame, new Vector2(min.X + size.X - padding, middle), limitSize, TextAlignment.Right,
-                full ? new EngineColor(1f, 0.55f, 0.45f) : field.PlaceholderColor, alpha, 0f, EngineColor.Black);
+                full ? EngineColors.FIELD_FULL : field.PlaceholderColor, alpha, 0f, EngineColor.Black);
         }
 
         if (field.CaretVisible)
@@ -461,7 +455,7 @@ internal sealed class CanvasDrawer
             float thick = MathF.Max(fontSize * 0.07f, 1f);
             Vector2 low = new(x, middle - half);
             Quad(Point(Vector2.Transform(new Vector2(low.X, middle + half), frame)), AxisX(frame) * thick, -AxisY(frame) * (2f * half),
-                ToRaylib(field.TextColor, alpha), Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
+                ColorConversion.ToRaylib(field.TextColor, alpha), Rlgl.GetTextureIdDefault(), 0f, 0f, 1f, 1f);
         }
     }
 
@@ -498,11 +492,11 @@ internal sealed class CanvasDrawer
         };
         Vector3 start = Point(Vector2.Transform(anchor + new Vector2(left, size * 0.5f), frame));
         Vector3 down = -axisY;
-        RlColor main = ToRaylib(color, alpha);
+        RlColor main = ColorConversion.ToRaylib(color, alpha);
         int copies = 0;
         if (outline > 0f && outline * axisY.Length() * pixelsPerPlaneUnit >= 0.5f)
         {
-            RlColor rim = ToRaylib(outlineColor, alpha);
+            RlColor rim = ColorConversion.ToRaylib(outlineColor, alpha);
             rim.A = (byte)(rim.A * 0.9f);
             // Eight copies round a screen text (twelve round a big one); four diagonal ones in the world, where there are many and they are small.
             copies = worldPlane ? 4 : (size * axisY.Length() > 60f ? 12 : 8);

@@ -18,12 +18,6 @@ internal sealed class DebugOverlay
     private const float TEXT_SIZE = 18f;
     private const float REFRESH_SECONDS = 0.5f;
 
-    private static readonly RlColor NAV = new(40, 200, 255, 90);
-    private static readonly RlColor NAV_EDGE = new(20, 120, 220, 200);
-    private static readonly RlColor SOLID = new(60, 230, 90, 220);
-    private static readonly RlColor TRIGGER = new(255, 210, 40, 220);
-    private static readonly RlColor PATH = new(255, 60, 160, 255);
-
     private readonly List<Collider> colliders = [];
     private readonly string[] lines = new string[4];
     private double nextRefresh;
@@ -62,8 +56,8 @@ internal sealed class DebugOverlay
         for (int i = 0; i < lines.Length; i++)
         {
             var at = new Vector3(10f, y, 0f);
-            font.Emit(lines[i], at + new Vector3(1.5f, 1.5f, 0f), Vector3.UnitX, Vector3.UnitY, TEXT_SIZE, new RlColor(0, 0, 0, 160));
-            font.Emit(lines[i], at, Vector3.UnitX, Vector3.UnitY, TEXT_SIZE, RlColor.White);
+            font.Emit(lines[i], at + new Vector3(1.5f, 1.5f, 0f), Vector3.UnitX, Vector3.UnitY, TEXT_SIZE, EngineColors.DEBUG_TEXT_SHADOW);
+            font.Emit(lines[i], at, Vector3.UnitX, Vector3.UnitY, TEXT_SIZE, EngineColors.DEBUG_TEXT);
             y += TEXT_SIZE * 1.2f;
         }
 
@@ -84,6 +78,7 @@ internal sealed class DebugOverlay
         IReadOnlyList<Vector3> vertices = mesh.Vertices;
         IReadOnlyList<NavPolygon> polygons = mesh.Polygons;
         Vector3 lift = new(0f, 0.05f, 0f);
+        RlColor fill = EngineColors.DEBUG_NAV;
         Rlgl.Begin(DrawMode.Triangles);
         for (int p = 0; p < polygons.Count; p++)
         {
@@ -92,7 +87,7 @@ internal sealed class DebugOverlay
             for (int v = 1; v + 1 < polygon.VertexCount; v++)
             {
                 Rlgl.CheckRenderBatchLimit(3);
-                Rlgl.Color4ub(NAV.R, NAV.G, NAV.B, NAV.A);
+                Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
                 Vector3 b = vertices[polygon.FirstVertex + v] + lift;
                 Vector3 c = vertices[polygon.FirstVertex + v + 1] + lift;
                 Rlgl.Vertex3f(first.X, first.Y, first.Z);
@@ -110,7 +105,7 @@ internal sealed class DebugOverlay
             {
                 Vector3 a = vertices[polygon.FirstVertex + v] + lift;
                 Vector3 b = vertices[polygon.FirstVertex + ((v + 1) % polygon.VertexCount)] + lift;
-                Line(a, b, NAV_EDGE);
+                Line(a, b, EngineColors.DEBUG_NAV_EDGE);
             }
         }
 
@@ -133,7 +128,7 @@ internal sealed class DebugOverlay
             Vector3 previous = agent.Transform.Position;
             for (int c = 0; c < corners.Count; c++)
             {
-                Line(previous + new Vector3(0f, 0.1f, 0f), corners[c] + new Vector3(0f, 0.1f, 0f), PATH);
+                Line(previous + new Vector3(0f, 0.1f, 0f), corners[c] + new Vector3(0f, 0.1f, 0f), EngineColors.DEBUG_PATH);
                 previous = corners[c];
             }
         }
@@ -156,7 +151,7 @@ internal sealed class DebugOverlay
                 continue;
             }
 
-            RlColor color = collider.IsTrigger ? TRIGGER : SOLID;
+            RlColor color = collider.IsTrigger ? EngineColors.DEBUG_TRIGGER : EngineColors.DEBUG_SOLID;
             Matrix4x4 m = collider.Transform.LocalToWorld;
             switch (collider)
             {

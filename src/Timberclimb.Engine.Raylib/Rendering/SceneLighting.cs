@@ -13,16 +13,18 @@ internal static class SceneLighting
     /// <summary>The way the sunlight travels.</summary>
     public static readonly Vector3 SUN_DIRECTION = Vector3.Normalize(new Vector3(0.38f, -1f, 0.55f));
 
-    public static readonly Vector3 SUN_COLOR = new(0.66f, 0.63f, 0.58f);
-    public static readonly Vector3 SKY_COLOR = new(0.5f, 0.54f, 0.6f);
-    public static readonly Vector3 GROUND_COLOR = new(0.36f, 0.34f, 0.36f);
+    public static readonly Vector3 SUN_COLOR = Rgb(EngineColors.SUN_LIGHT);
+    public static readonly Vector3 SKY_COLOR = Rgb(EngineColors.SKY_LIGHT);
+    public static readonly Vector3 GROUND_COLOR = Rgb(EngineColors.GROUND_LIGHT);
 
     /// <summary>Fog starts and is complete at these distances from the camera.</summary>
     public static readonly Vector2 FOG_RANGE = new(55f, 140f);
 
-    public static Color SkyTop(Color clear) => Color.Lerp(clear, new Color(0.52f, 0.74f, 0.93f), 0.55f);
+    public static Color SkyTop(Color clear) => Color.Lerp(clear, EngineColors.SKY_ZENITH, 0.55f);
 
-    public static Color SkyBottom(Color clear) => Color.Lerp(clear, new Color(0.98f, 0.97f, 0.94f), 0.5f);
+    public static Color SkyBottom(Color clear) => Color.Lerp(clear, EngineColors.SKY_HAZE, 0.5f);
 
-    public static Vector3 Fog(Color clear) => new(clear.R, clear.G, clear.B);
+    public static Vector3 Fog(Color clear) => Rgb(clear);
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

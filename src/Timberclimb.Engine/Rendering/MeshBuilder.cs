@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Engine.Mathematics;
 
 namespace Timberclimb.Engine.Rendering;
 
@@ -24,6 +25,9 @@ public sealed class MeshBuilder
 
     /// <summary>A colour that the material does not tint.</summary>
     public static Vector4 Own(float r, float g, float b) => new(r, g, b, 0f);
+
+    /// <summary>A colour of the palette that the material does not tint (its opacity is not used).</summary>
+    public static Vector4 Own(Color color) => Own(color.R, color.G, color.B);
 
     /// <summary>A shade of the material's colour: the material tints it, darker or lighter by <paramref name="shade"/>.</summary>
     public static Vector4 Shade(float shade) => new(shade, shade, shade, 1f);

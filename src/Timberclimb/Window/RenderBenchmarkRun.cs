@@ -1,7 +1,7 @@
+using Timberclimb.Content.Painting;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Raylib.Hosting;
 using Timberclimb.Engine.Raylib.Rendering;
-using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Storage;
 
 namespace Timberclimb.Window;

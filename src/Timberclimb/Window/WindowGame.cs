@@ -1,4 +1,5 @@
 using Timberclimb.Content;
+using Timberclimb.Content.Painting;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Raylib.Hosting;

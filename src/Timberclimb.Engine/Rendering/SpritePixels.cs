@@ -1,4 +1,4 @@
-namespace Timberclimb.Engine.Raylib.Rendering;
+namespace Timberclimb.Engine.Rendering;
 
 /// <summary>The picture of a UI sprite: <see cref="Width"/> × <see cref="Height"/> pixels, RGBA bytes, rows from the top.</summary>
 public sealed class SpritePixels

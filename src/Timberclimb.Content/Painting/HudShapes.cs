@@ -1,9 +1,10 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
-using Timberclimb.Engine.Raylib.Rendering;
+using Timberclimb.Engine.Rendering;
 
-namespace Timberclimb.Window;
+namespace Timberclimb.Content.Painting;
 
 /// <summary>
 /// The HUD's shapes and icons. Each is a function from a pixel to a colour and a coverage, measured with signed
@@ -13,15 +14,6 @@ namespace Timberclimb.Window;
 public static class HudShapes
 {
     private const int SAMPLES = 3;
-
-    private static readonly Color GOLD = Color.FromHex("#FFC93C");
-    private static readonly Color GOLD_DARK = Color.FromHex("#E39314");
-    private static readonly Color GOLD_LIGHT = Color.FromHex("#FFE89A");
-    private static readonly Color BARK = Color.FromHex("#A8642F");
-    private static readonly Color BARK_DARK = Color.FromHex("#7A4520");
-    private static readonly Color WOOD = Color.FromHex("#F2C48A");
-    private static readonly Color RING_LINE = Color.FromHex("#C98E52");
-    private static readonly Color RED = Color.FromHex("#FF4D5E");
 
     /// <summary>A HUD sprite by its name, or null for a name that is not one of them.</summary>
     public static SpritePixels? Paint(string name, int width, int height) => name switch
@@ -102,7 +94,7 @@ public static class HudShapes
         float r = (size.X * 0.5f) - 1f;
         float d = Circle(p, size * 0.5f, r);
         bool rim = d > -r * 0.1f;
-        return (rim ? Color.White : new Color(1f, 1f, 1f, 0.35f), d);
+        return (rim ? Color.White : Color.White.WithAlpha(0.35f), d);
     }
 
     private static (Color, float) Coin(Vector2 p, Vector2 size)
@@ -111,16 +103,16 @@ public static class HudShapes
         float r = (size.X * 0.5f) - 2f;
         float d = Circle(p, c, r);
         float fromCenter = Vector2.Distance(p, c);
-        Color color = fromCenter > r * 0.86f ? GOLD_DARK : GOLD;
+        Color color = fromCenter > r * 0.86f ? ColorPalette.GOLD_DARK : ColorPalette.GOLD;
         if (MathF.Abs(fromCenter - (r * 0.62f)) < r * 0.05f)
         {
-            color = GOLD_DARK;
+            color = ColorPalette.GOLD_DARK;
         }
 
         // A shine at the upper left.
         if (Vector2.Distance(p, c + new Vector2(-r * 0.35f, -r * 0.38f)) < r * 0.16f)
         {
-            color = GOLD_LIGHT;
+            color = ColorPalette.GOLD_SHINE;
         }
 
         return (color, d);
@@ -149,10 +141,10 @@ public static class HudShapes
         {
             float fromCenter = Vector2.Distance(p, right);
             bool line = end > -radius * 0.12f || MathF.Abs(fromCenter - (radius * 0.5f)) < radius * 0.08f;
-            return (line ? RING_LINE : WOOD, end);
+            return (line ? ColorPalette.LOG_RING : ColorPalette.LOG_END, end);
         }
 
-        Color bark = p.Y > left.Y + (radius * 0.45f) ? BARK_DARK : BARK;
+        Color bark = p.Y > left.Y + (radius * 0.45f) ? ColorPalette.BARK_DARK : ColorPalette.BARK;
         return (bark, body);
     }
 
@@ -174,7 +166,7 @@ public static class HudShapes
         Vector2 c = size * 0.5f + new Vector2(0f, size.Y * 0.04f);
         float r = size.X * 0.48f;
         float d = StarDistance(p - c, r, r * 0.45f);
-        return (d > -r * 0.1f ? GOLD_DARK : GOLD, d);
+        return (d > -r * 0.1f ? ColorPalette.GOLD_DARK : ColorPalette.GOLD, d);
     }
 
     private static (Color, float) Video(Vector2 p, Vector2 size)
@@ -184,7 +176,7 @@ public static class HudShapes
         Vector2 c = size * 0.5f;
         Vector2 q = (p - c) / (size.X * 0.2f);
         bool triangle = q.X > -0.6f && MathF.Abs(q.Y) < (0.9f - q.X) * 0.62f && q.X < 0.9f;
-        return (triangle ? Color.White : RED, d);
+        return (triangle ? Color.White : ColorPalette.VIDEO_RED, d);
     }
 
     private static Color Shade(float f) => new(f, f, f);

@@ -1,10 +1,10 @@
 using Timberclimb.Content.Flags;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
-using Timberclimb.Engine.Raylib.Rendering;
 using Timberclimb.Engine.Rendering;
 
-namespace Timberclimb.Window;
+namespace Timberclimb.Content.Painting;
 
 /// <summary>
 /// Paints the UI's sprites from what the content says of them: the invented flags from the design in their names,
@@ -28,8 +28,8 @@ public static class SpritePainter
         int h = Math.Max(sprite.Height, 16);
         return sprite.Name switch
         {
-            BUTTON_GREEN => Button(w, h, Color.FromHex("#43C46B")),
-            BUTTON_GREY => Button(w, h, Color.FromHex("#A9B1BA")),
+            BUTTON_GREEN => Button(w, h, ColorPalette.BUTTON_GREEN),
+            BUTTON_GREY => Button(w, h, ColorPalette.BUTTON_GREY),
             _ => HudShapes.Paint(sprite.Name, w, h),
         };
     }
