@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -35,7 +36,7 @@ public static class FocusFactory
         ];
         frame.SceneObject.SetActive(false);
 
-        var ring = new FocusRing { frame = frame, edges = edges };
+        var ring = new FocusRing { frame = frame, edges = edges, color = ColorPalette.FOCUS_RING, pulseColor = ColorPalette.FOCUS_RING_PULSE };
         root.AddComponent(ring);
         var focus = new UiFocus { ring = ring };
         root.AddComponent(focus);

@@ -129,6 +129,10 @@ public static class ColorPalette
     public static readonly Color VIDEO_RED = Color.FromHex("#FF4D5E");
 
     /// <summary>The slab sprites: green under the dialog's claim button, grey behind the upgrades.</summary>
+    /// <summary>The keyboard's focus ring breathes between these two.</summary>
+    public static readonly Color FOCUS_RING = Color.FromHex("#FFD23F");
+    public static readonly Color FOCUS_RING_PULSE = Color.FromHex("#FF8A1F");
+
     public static readonly Color BUTTON_GREEN = Color.FromHex("#43C46B");
     public static readonly Color BUTTON_GREY = Color.FromHex("#A9B1BA");
 

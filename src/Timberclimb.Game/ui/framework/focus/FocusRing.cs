@@ -20,10 +20,11 @@ public sealed class FocusRing : Component
     /// <summary>The four edges: rounded panels as thick as the frame, so that their ends round its corners.</summary>
     public Image[] edges = [];
 
-    public Color color = Color.FromHex("#FFD23F");
+    /// <summary>The ring's resting colour; the scene gives both from the game's palette.</summary>
+    public Color color = Color.White;
 
     /// <summary>The colour at the top of a breath.</summary>
-    public Color pulseColor = Color.FromHex("#FF8A1F");
+    public Color pulseColor = Color.White;
 
     /// <summary>Gap between the button and the frame, and the frame's thickness, in units of the button's canvas.</summary>
     public float padding = 10f;
