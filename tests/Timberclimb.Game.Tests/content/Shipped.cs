@@ -22,9 +22,9 @@ internal static class Shipped
 
     /// <summary>
     /// Runs <paramref name="recipe"/> as the recipe of a template and instantiates it; the recipe builds under the
-    /// holder it is handed, which becomes the root of what was made (or a child of <paramref name="parent"/>).
+    /// holder it is handed, which becomes the root of what was made.
     /// </summary>
-    public static T Instantiate<T>(World world, string holder, Func<SceneObject, T> recipe, Transform? parent = null)
+    public static T Instantiate<T>(World world, string holder, Func<SceneObject, T> recipe)
         where T : class
     {
         T? made = null;
@@ -34,15 +34,7 @@ internal static class Shipped
             made = recipe(root);
             return root;
         });
-        if (parent != null)
-        {
-            template.Instantiate(parent);
-        }
-        else
-        {
-            template.Instantiate();
-        }
-
+        template.Instantiate();
         return made!;
     }
 
@@ -90,12 +82,20 @@ internal static class Shipped
     }
 
     /// <summary>
-    /// A bridge as a level's platform builds it, its foot at <paramref name="foot"/> facing +z (the north edge of a
-    /// platform); under <paramref name="parent"/> when one is given.
+    /// A bridge on its own, as a platform builds one, its foot at <paramref name="foot"/> facing +z (as on the north
+    /// edge of a platform). A level's bridges come with their level, from <see cref="BuildLevel"/>.
     /// </summary>
-    public static Bridge BuildBridge(World world, ContentAssets assets, Vector3 foot, BridgeDefinition definition, Transform? parent = null) =>
-        Instantiate(world, "Segment", holder =>
-            BridgeBuilder.Build(holder, "Bridge", new BridgeLayout(foot, BridgeEdge.North), definition, assets), parent);
+    public static Bridge BuildBridge(World world, ContentAssets assets, Vector3 foot, BridgeDefinition definition) =>
+        Instantiate(world, "Segment", holder => BridgeBuilder.Build(holder, "Bridge", new BridgeLayout(foot, BridgeEdge.North), definition, assets));
+
+    /// <summary>The camera rig as the main scene makes it, first of all its objects: name tags turn toward its camera.</summary>
+    public static GameCamera BuildCameraRig(World world) =>
+        world.Templates.Register(FOLDER + CameraRigFactory.RIG_NAME, () => CameraRigFactory.Build().Camera.SceneObject)
+            .Instantiate().GetComponent<GameCamera>()!;
+
+    /// <summary>A platform as a level builds it, with its wood slots and trees but no bridges.</summary>
+    public static Platform BuildPlatform(World world, ContentAssets assets, PlatformDefinition definition, float woodRespawnSeconds = 6f) =>
+        Instantiate(world, "Level", holder => PlatformBuilder.Build(holder, definition, woodRespawnSeconds, assets));
 
     /// <summary>A finish with its podium, as the last platform of a level.</summary>
     public static FinishPlatform BuildFinish(World world, ContentAssets assets, FinishDefinition definition) =>

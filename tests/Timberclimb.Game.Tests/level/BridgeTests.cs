@@ -103,7 +103,7 @@ public sealed class BridgeTests
         SceneObject end = bridge.GetComponentInChildren<EndOfBridgeTrigger>()!.SceneObject;
         var marker = bridge.platformActivatorCanvas;
         Color before = marker.innerImage.Color;
-        Vector3 farEnd = new(0f, 0f, 50f);
+        Vector3 farEnd = end.Transform.Position;
         Vector3 away = new(0f, 0f, 100f);
 
         // Entries the match manager does not act on (another colour, an opponent) leave the far end waiting.
@@ -207,8 +207,8 @@ public sealed class BridgeTests
     public void Segments_falling_when_their_level_goes_finish_their_fall_and_waiting_ones_go_with_it(bool falling)
     {
         using var level = new LevelWorld();
-        Level root = level.AddLevel();
-        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root);
+        (Level root, Bridge[] bridges) = level.AddLevel((CharacterColor.BLUE, new Vector3(4f, 2f, 0f)));
+        Bridge bridge = bridges[0];
         SubdividedBridge ready = Assert.Single(level.Collapses());
         if (falling)
         {
@@ -254,8 +254,7 @@ public sealed class BridgeTests
     /// <summary>A level with a blue and a red bridge, far apart.</summary>
     private static (Bridge Blue, Bridge Red) TwoBridgesOfOneLevel(LevelWorld level)
     {
-        Level root = level.AddLevel();
-        return (level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root),
-            level.AddBridge(CharacterColor.RED, 10, new Vector3(-30f, 8f, 0f), level: root));
+        (_, Bridge[] bridges) = level.AddLevel((CharacterColor.BLUE, new Vector3(4f, 2f, 0f)), (CharacterColor.RED, new Vector3(-30f, 8f, 0f)));
+        return (bridges[0], bridges[1]);
     }
 }
