@@ -85,8 +85,13 @@ internal static class Shipped
     /// A bridge on its own, as a platform builds one, its foot at <paramref name="foot"/> facing +z (as on the north
     /// edge of a platform). A level's bridges come with their level, from <see cref="BuildLevel"/>.
     /// </summary>
-    public static Bridge BuildBridge(World world, ContentAssets assets, Vector3 foot, BridgeDefinition definition) =>
-        Instantiate(world, "Segment", holder => BridgeBuilder.Build(holder, "Bridge", new BridgeLayout(foot, BridgeEdge.North), definition, assets));
+    public static Bridge BuildBridge(World world, ContentAssets assets, Vector3 foot, BridgeDefinition definition, Action<Bridge>? change = null) =>
+        Instantiate(world, "Segment", holder =>
+        {
+            Bridge bridge = BridgeBuilder.Build(holder, "Bridge", new BridgeLayout(foot, BridgeEdge.North), definition, assets);
+            change?.Invoke(bridge);
+            return bridge;
+        });
 
     /// <summary>The camera rig as the main scene makes it, first of all its objects: name tags turn toward its camera.</summary>
     public static GameCamera BuildCameraRig(World world) =>
@@ -98,8 +103,13 @@ internal static class Shipped
         Instantiate(world, "Level", holder => PlatformBuilder.Build(holder, definition, woodRespawnSeconds, assets));
 
     /// <summary>A finish with its podium, as the last platform of a level.</summary>
-    public static FinishPlatform BuildFinish(World world, ContentAssets assets, FinishDefinition definition) =>
-        Instantiate(world, "Level", holder => FinishBuilder.Build(holder, definition, assets));
+    public static FinishPlatform BuildFinish(World world, ContentAssets assets, FinishDefinition definition, Action<FinishPlatform>? change = null) =>
+        Instantiate(world, "Level", holder =>
+        {
+            FinishPlatform finish = FinishBuilder.Build(holder, definition, assets);
+            change?.Invoke(finish);
+            return finish;
+        });
 
     /// <summary>A whole level built from <paramref name="definition"/> by the content's level builder, as its template makes it.</summary>
     public static Level BuildLevel(World world, ContentAssets assets, LevelDefinition definition) =>
