@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Constants;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -227,17 +228,16 @@ public sealed class BridgeTests
     public void The_arrows_scroll_with_the_frame_time()
     {
         using var level = new LevelWorld();
-        var arrows = new Material("arrows", Color.White);
-        var animator = new SceneObject("Arrows").AddComponent<BridgeArrowsMaterialOffsetAnimator>();
-        animator.material = arrows;
-        animator.speed = new Vector2(0f, -1.5f);
+        level.AddLevel((CharacterColor.BLUE, Vector3.Zero), (CharacterColor.RED, new Vector3(20f, 0f, 0f)));
+        // One material for the arrows of every bridge, scrolled once per frame by the level.
+        Material arrows = level.Content.Assets.Materials.BridgeArrows;
         level.Host.StepFrame();
         Vector2 start = arrows.GetTextureOffset(Material.BASE_MAP);
 
         level.Host.StepFrames(60);
 
         Vector2 moved = arrows.GetTextureOffset(Material.BASE_MAP) - start;
-        Assert.True(Vector2.Distance(new Vector2(0f, -1.5f), moved) < 1e-3f, $"moved {moved}");
+        Assert.True(Vector2.Distance(GameTuning.BRIDGE_ARROWS_SCROLL, moved) < 1e-3f, $"moved {moved}");
     }
 
     /// <summary>The segments stand where the bridge stood, in its colour, and are flung up once the physics has them; the bridge is gone.</summary>
