@@ -17,7 +17,8 @@ namespace Timberclimb.Content.Scenes;
 /// <summary>
 /// Builds a racing character: the root the navigation agent walks (its position is the feet), and under it the
 /// active wrapper with everything that shows and collides during a match — the body, the hitbox the bridges'
-/// triggers look for, the stun volume, the back-pack, the sword and the name tag.
+/// triggers look for, the stun volume, the back-pack, the sword and the name tag. The player and the opponents
+/// add their controllers, tuned here, so that the main scene and anything else that needs a racer get the same one.
 /// </summary>
 public static class CharacterFactory
 {
@@ -94,6 +95,34 @@ public static class CharacterFactory
         bagpack.character = character;
         root.AddComponent<CharacterWoodPickup>().character = character;
         return character;
+    }
+
+    /// <summary>
+    /// The player's character with the controller that steers it along the stick. The controller pulls
+    /// <paramref name="woodStackOffset"/>, the camera rig's object on its view line, back as the stack grows.
+    /// </summary>
+    public static PlayerController BuildPlayer(SceneObject parent, ContentAssets assets, SceneObject? woodStackOffset)
+    {
+        Character player = Build(parent, "Player", isPlayer: true, assets);
+        PlayerController controller = player.SceneObject.AddComponent<PlayerController>();
+        controller.character = player;
+        controller.speed = GameTuning.PLAYER_CONTROLLER_SPEED;
+        controller.targetTransform = new SceneObject("PlayerTarget").Transform;
+        controller.woodStackCameraOffsetWrapper = woodStackOffset;
+        return controller;
+    }
+
+    /// <summary>An opponent's character with the controller that chooses its goals.</summary>
+    public static EnemyController BuildOpponent(SceneObject parent, string name, ContentAssets assets)
+    {
+        Character opponent = Build(parent, name, isPlayer: false, assets);
+        EnemyController brain = opponent.SceneObject.AddComponent<EnemyController>();
+        brain.character = opponent;
+        brain.woodPickupSearchDefaultRadius = GameTuning.OPPONENT_WOOD_SEARCH_RADIUS;
+        brain.treeSearchDefaultRadius = GameTuning.OPPONENT_TREE_SEARCH_RADIUS;
+        brain.searchRadiusIncreaseAmount = GameTuning.OPPONENT_SEARCH_RADIUS_INCREASE;
+        brain.searchInterval = GameTuning.OPPONENT_SEARCH_INTERVAL;
+        return brain;
     }
 
     /// <summary>The sword in the right hand; its trail shows only during a swing.</summary>

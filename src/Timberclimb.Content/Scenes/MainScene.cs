@@ -36,26 +36,16 @@ public static class MainScene
         (GameCamera _, SceneObject woodStackOffset) = CameraRigFactory.Build();
 
         var characters = new SceneObject("Characters");
-        Character player = CharacterFactory.Build(characters, "Player", isPlayer: true, assets);
-        PlayerController controller = player.SceneObject.AddComponent<PlayerController>();
-        controller.character = player;
-        controller.speed = GameTuning.PLAYER_CONTROLLER_SPEED;
-        controller.targetTransform = new SceneObject("PlayerTarget").Transform;
-        controller.woodStackCameraOffsetWrapper = woodStackOffset;
+        PlayerController controller = CharacterFactory.BuildPlayer(characters, assets, woodStackOffset);
+        Character player = controller.character!;
 
         var opponents = new EnemyController[OPPONENTS];
         var all = new List<Character> { player };
         for (int i = 0; i < OPPONENTS; i++)
         {
-            Character opponent = CharacterFactory.Build(characters, "Opponent" + (i + 1), isPlayer: false, assets);
-            EnemyController brain = opponent.SceneObject.AddComponent<EnemyController>();
-            brain.character = opponent;
-            brain.woodPickupSearchDefaultRadius = GameTuning.OPPONENT_WOOD_SEARCH_RADIUS;
-            brain.treeSearchDefaultRadius = GameTuning.OPPONENT_TREE_SEARCH_RADIUS;
-            brain.searchRadiusIncreaseAmount = GameTuning.OPPONENT_SEARCH_RADIUS_INCREASE;
-            brain.searchInterval = GameTuning.OPPONENT_SEARCH_INTERVAL;
+            EnemyController brain = CharacterFactory.BuildOpponent(characters, "Opponent" + (i + 1), assets);
             opponents[i] = brain;
-            all.Add(opponent);
+            all.Add(brain.character);
         }
 
         HudFactory.BuildHud(player, constants.sprites);

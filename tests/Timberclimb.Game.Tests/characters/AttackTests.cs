@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tarnel.Constants;
-using Timberclimb.Engine.Physics;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Rendering;
-using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Game.Tests.Characters;
@@ -14,17 +13,17 @@ public sealed class AttackTests
     {
         using var world = new CharacterWorld();
         Character player = world.CreateCharacter(true, Vector3.Zero);
-        Tree tree = CreateTree(world, CharacterColor.BLUE, new Vector3(1.5f, 0f, 0f));
+        Tree tree = world.CreateTree(CharacterColor.BLUE, new Vector3(1.5f, 0f, 0f));
         TrailRenderer trail = player.swordTrail!;
         float start = world.Now;
 
-        // attackSpeed 1.5: the swing starts 0.1 / 1.5 s in, hits at 0.35 / 1.5 s and ends at 0.55 / 1.5 s.
+        // The swing starts 0.1 / attack speed s in, hits at 0.35 / attack speed s and ends at 0.55 / attack speed s.
         Assert.True(world.StepUntil(() => trail.Enabled, 0.5f));
         Assert.Equal(0f, tree.treeFracture.Index);
         Assert.True(world.StepUntil(() => tree.treeFracture.Index == 1f, 0.5f));
         Assert.True(trail.Enabled);
         Assert.True(world.StepUntil(() => !trail.Enabled, 0.5f));
-        Assert.InRange(world.Now - start, 0.55f / 1.5f, (0.55f / 1.5f) + 0.1f);
+        Assert.InRange(world.Now - start, 0.55f / GameTuning.ATTACK_SPEED, (0.55f / GameTuning.ATTACK_SPEED) + 0.1f);
         Assert.Contains(world.Sounds.Played, p => p.Clip.StartsWith("WOOD", StringComparison.Ordinal) && p.Volume > 0f);
 
         Assert.True(world.StepUntil(() => tree.treeFracture.Index == 3f, 3f));
@@ -36,7 +35,7 @@ public sealed class AttackTests
     {
         using var world = new CharacterWorld();
         Character player = world.CreateCharacter(true, Vector3.Zero);
-        Tree tree = CreateTree(world, CharacterColor.RED, new Vector3(1f, 0f, 0f));
+        Tree tree = world.CreateTree(CharacterColor.RED, new Vector3(1f, 0f, 0f));
 
         world.RunSeconds(2f);
 
@@ -49,7 +48,7 @@ public sealed class AttackTests
     {
         using var world = new CharacterWorld();
         Character player = world.CreateCharacter(true, Vector3.Zero);
-        Tree tree = CreateTree(world, CharacterColor.BLUE, new Vector3(1f, 0f, 0f));
+        Tree tree = world.CreateTree(CharacterColor.BLUE, new Vector3(1f, 0f, 0f));
         // A slow swing: it starts 0.5 s in and lands 1.75 s in, after the level load has stopped the match.
         player.attackSpeed = 0.2f;
         Assert.True(world.StepUntil(() => player.swordTrail!.Enabled, 1f));
@@ -60,22 +59,5 @@ public sealed class AttackTests
         Assert.False(world.Match.GameRunning);
         Assert.False(player.swordTrail!.Enabled);
         Assert.Equal(0f, tree.treeFracture.Index);
-    }
-
-    private static Tree CreateTree(CharacterWorld world, CharacterColor color, Vector3 at)
-    {
-        var root = new SceneObject("Tree");
-        root.Transform.Position = at;
-        var shake = new SceneObject("Shake");
-        shake.Transform.SetParent(root.Transform, keepWorldPose: false);
-        SphereCollider attack = root.AddComponent<SphereCollider>();
-        attack.Radius = 0.5f;
-        var fracture = new TreeFracture { FirstPhaseLeaves = [], SecondPhaseLeaves = [], ThirdPhaseLeaves = [] };
-        var tree = new Tree { treeFracture = fracture, playerAttackCollider = attack, shakeTransform = shake.Transform, SpawnPoint = root.Transform };
-        fracture.tree = tree;
-        root.AddComponent(tree);
-        root.AddComponent(fracture);
-        tree.Initialize(color);
-        return tree;
     }
 }

@@ -93,7 +93,8 @@ public sealed class BagpackTests
         int frames = 12;
         world.Step(frames);
 
-        float t = (frames + 1) / 60f / CharacterBagpack.REMOVE_FLIGHT_SECONDS;
+        // Along the arc as the game's flight curve paces it.
+        float t = Const.Curves.woodFlyToBackpack.Evaluate((frames + 1) / 60f / CharacterBagpack.REMOVE_FLIGHT_SECONDS);
         float u = 1f - t;
         Vector3 expected = (u * u * from) + (2f * u * t * control) + (t * t * target);
         CharacterWorld.AssertNear(expected, top.Transform.Position);

@@ -3,42 +3,36 @@ using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Tarnel.PersistenceStorage;
 using Tarnel.Pool;
-using Timberclimb.Engine.Animation;
+using Timberclimb.Content;
+using Timberclimb.Content.Layers;
+using Timberclimb.Content.Levels;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Logging;
-using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Navigation;
-using Timberclimb.Engine.Physics;
-using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
+using Timberclimb.Game.Tests.Content;
 using Timberclimb.Game.Tests.Core.Audio;
 
 namespace Timberclimb.Game.Tests.Characters;
 
 /// <summary>
-/// A running match without a level: a flat walkable floor, the blue, red and neutral themes on their own physics
-/// layers, the game pool with pickable wood, a match manager in play, a sound manager that records what it plays,
-/// and characters made on demand.
+/// A running match on a small arena of the game's own making: the content installed (layers, themes, the pooled
+/// wood, the tree template), one wide floor whose north edge carries a bridge for each of blue, red and green up to
+/// a finish, the navigation surface over it, a match manager in play, a sound manager that records what it plays,
+/// and characters, opponents and trees made on demand by the content's own factories.
 /// </summary>
 internal sealed class CharacterWorld : IDisposable
 {
-    public const int STUN_LAYER = 8;
-    public const int NEUTRAL_WOOD_LAYER = 9;
     public const float FLOOR_HALF_SIDE = 20f;
 
-    public static readonly Vector3 DRAIN_POSITION = new(0f, 0f, -15f);
+    /// <summary>The colours whose bridges stand along the floor's north edge, west to east.</summary>
+    private static readonly CharacterColor[] BRIDGE_COLORS = [CharacterColor.BLUE, CharacterColor.RED, CharacterColor.GREEN];
 
-    private static readonly (CharacterColor Color, string Name, int TreeLayer, int WoodLayer)[] COLOURS =
-    [
-        (CharacterColor.BLUE, "Blue", 10, 11),
-        (CharacterColor.RED, "Red", 12, 13),
-        (CharacterColor.GREEN, "Green", 14, 15),
-    ];
-
-    public CharacterWorld(ulong seed = 7, int pickupRange = 0)
+    public CharacterWorld(ulong seed = 7, int pickupRange = 0, IReadOnlyList<Vector2>? woodSlots = null)
     {
         World = new World(new WorldOptions { Seed = seed });
         Host = new HeadlessHost(World);
@@ -50,17 +44,16 @@ internal sealed class CharacterWorld : IDisposable
             }
         };
 
-        DefineLayers();
-        World.Assets.Register(BuildConstants());
-        RegisterSounds();
+        Content = GameContent.Install(World);
+        World.Assets.Register(Content.Constants);
+        RegisterSilentSounds();
         World.Services.Audio.Backend = Sounds;
-        RegisterWoodTemplate();
 
-        var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(2f * FLOOR_HALF_SIDE, 1f, 2f * FLOOR_HALF_SIDE);
-        floor.AddComponent<NavWalkableSource>().Size = new Vector3(2f * FLOOR_HALF_SIDE, 1f, 2f * FLOOR_HALF_SIDE);
-        new SceneObject("Navigation").AddComponent<NavigationSurface>().Build();
+        Arena = Shipped.BuildLevel(World, Content.Assets, ArenaDefinition(woodSlots ?? []));
+        Floor = Arena.SceneObject.GetComponentInChildren<Platform>()!;
+        NavigationSurface surface = new SceneObject("NavigationSurface").AddComponent<NavigationSurface>();
+        surface.Settings = new NavBuildSettings { AgentRadius = GameTuning.AGENT_RADIUS };
+        surface.Build();
 
         var managers = new SceneObject("Managers");
         managers.AddComponent<GamePool>();
@@ -80,6 +73,14 @@ internal sealed class CharacterWorld : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public GameContent Content { get; }
+
+    /// <summary>The arena, built by the content's level builder.</summary>
+    public Level Arena { get; }
+
+    /// <summary>The arena's floor, the platform everybody stands on.</summary>
+    public Platform Floor { get; }
+
     public GMgr Match { get; }
 
     public AudioSource FxSource { get; }
@@ -90,85 +91,38 @@ internal sealed class CharacterWorld : IDisposable
 
     public static ColorTheme Theme(CharacterColor color) => Const.ColorThemes.FindByColor(color)!;
 
-    public static int TreeLayer(CharacterColor color) => Array.Find(COLOURS, c => c.Color == color).TreeLayer;
-
     public float Now => World.Clock.Time;
 
     /// <summary>A character standing at <paramref name="at"/>, initialised with its colour and shown, as a level load leaves it.</summary>
-    public Character CreateCharacter(bool isPlayer, Vector3 at, CharacterColor color = CharacterColor.BLUE, int height = 0)
+    public Character CreateCharacter(bool isPlayer, Vector3 at, CharacterColor color = CharacterColor.BLUE, int height = 0) =>
+        Place(Shipped.BuildCharacter(World, Content.Assets, isPlayer ? "Player" : "Opponent", isPlayer, at), at, color, height);
+
+    /// <summary>
+    /// The player's character with its controller, steered by <paramref name="stick"/> (the keyboard and mouse when
+    /// none is given); the controller pulls <paramref name="woodStackOffset"/> back as the stack grows.
+    /// </summary>
+    public PlayerController CreatePlayer(Vector3 at, IJoystick? stick = null, SceneObject? woodStackOffset = null)
     {
-        var root = new SceneObject(isPlayer ? "Player" : "Opponent");
-        root.Transform.Position = at;
-        NavAgent agent = root.AddComponent<NavAgent>();
-        agent.Speed = 5f;
-        agent.Acceleration = 40f;
-        RigidBody body = root.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        var wrapper = new SceneObject("ActiveWrapper");
-        wrapper.Transform.SetParent(root.Transform, keepWorldPose: false);
-        var bodyCollider = new SceneObject("Body") { Tag = Character.CHARACTER_TAG };
-        bodyCollider.Transform.SetParent(wrapper.Transform, keepWorldPose: false);
-        CapsuleCollider capsule = bodyCollider.AddComponent<CapsuleCollider>();
-        var stun = new SceneObject("StunTrigger") { Layer = STUN_LAYER };
-        stun.Transform.SetParent(wrapper.Transform, keepWorldPose: false);
-        stun.AddComponent<SphereCollider>().IsTrigger = true;
-        var pack = new SceneObject("Bagpack");
-        pack.Transform.SetParent(wrapper.Transform, keepWorldPose: false);
-        pack.Transform.LocalPosition = new Vector3(0f, 1f, -0.4f);
-        var trail = new SceneObject("Sword");
-        trail.Transform.SetParent(wrapper.Transform, keepWorldPose: false);
-
-        AnimationController animator = root.AddComponent<AnimationController>();
-        animator.Definition = CharacterAnimations.CreateDefinition();
-        CharacterBagpack bagpack = pack.AddComponent<CharacterBagpack>();
-        var character = new Character
-        {
-            isPlayer = isPlayer,
-            activeWrapper = wrapper,
-            rb = body,
-            collisionCollider = capsule,
-            agent = agent,
-            animator = animator,
-            bagpack = bagpack,
-            swordTrail = trail.AddComponent<TrailRenderer>(),
-            attackCheckInterval = 0.4f,
-            attackSpeed = 1.5f,
-            stunCheckInterval = 0.1f,
-            stunCheckRadius = 1.5f,
-            treeSearchRadius = 2f,
-            pickupRadius = 1.5f,
-            pickupInterval = 0.1f,
-        };
-        root.AddComponent(character);
-        bagpack.character = character;
-        stun.AddComponent(new CharacterStunTrigger { character = character });
-        root.AddComponent(new CharacterWoodPickup { character = character });
-
-        character.Initialize(color);
-        agent.Warp(at);
-        agent.Enabled = true;
-        wrapper.SetActive(true);
-        character.HighestPlatformIndexReached = height;
-        return character;
+        PlayerController controller = Shipped.BuildPlayer(World, Content.Assets, at, woodStackOffset, c => c.joystick = stick ?? c.joystick);
+        Place(controller.character!, at, CharacterColor.BLUE, 0);
+        return controller;
     }
 
     /// <summary>
-    /// An opponent with its controller and a bridge of its colour needing <paramref name="requiredWood"/>, whose
-    /// drain area stands far off at (0, 0, -15); its first choice waits for the first idle search.
+    /// An opponent with its controller, pointed to the arena's bridge of its colour, needing
+    /// <paramref name="requiredWood"/>; its first choice waits for the first idle search.
     /// </summary>
-    public EnemyController CreateOpponent(Vector3 at, CharacterColor color = CharacterColor.BLUE, float searchInterval = 0.5f, int requiredWood = 40)
+    public EnemyController CreateOpponent(Vector3 at, CharacterColor color = CharacterColor.BLUE, float? searchInterval = null, int requiredWood = 40)
     {
-        Character character = CreateCharacter(false, at, color);
-        character.CurrentBridge = CreateBridge(color, requiredWood, DRAIN_POSITION);
-        var controller = new EnemyController
+        EnemyController controller = Shipped.BuildOpponent(World, Content.Assets, "Opponent", at, brain =>
         {
-            character = character,
-            woodPickupSearchDefaultRadius = 6f,
-            treeSearchDefaultRadius = 8f,
-            searchRadiusIncreaseAmount = 5f,
-            searchInterval = searchInterval,
-        };
-        character.SceneObject.AddComponent(controller);
+            if (searchInterval is float interval)
+            {
+                brain.searchInterval = interval;
+            }
+        });
+        Character character = Place(controller.character, at, color, 0);
+        character.CurrentBridge = Bridge(color, requiredWood);
         character.EnemyController = controller;
         return controller;
     }
@@ -199,26 +153,21 @@ internal sealed class CharacterWorld : IDisposable
         }
     }
 
-    /// <summary>A collider on the colour's tree layer, as a tree's attack collider is.</summary>
-    public SceneObject CreateTreeCollider(CharacterColor color, Vector3 at)
+    /// <summary>A tree of the colour from the content's template, standing at <paramref name="at"/>.</summary>
+    public Tree CreateTree(CharacterColor color, Vector3 at)
     {
-        var tree = new SceneObject("Tree") { Layer = TreeLayer(color) };
-        tree.Transform.Position = at;
-        tree.AddComponent<SphereCollider>().Radius = 0.5f;
+        Tree tree = Shipped.BuildTree(World, at);
+        tree.Initialize(color);
         return tree;
     }
 
-    /// <summary>A bridge of the colour whose drain area stands at <paramref name="drainAt"/>.</summary>
-    public Bridge CreateBridge(CharacterColor color, int requiredWood, Vector3 drainAt)
+    /// <summary>The arena's bridge of the colour, begun afresh and needing <paramref name="requiredWood"/>.</summary>
+    public Bridge Bridge(CharacterColor color, int requiredWood)
     {
-        var root = new SceneObject("Bridge");
-        var drain = new SceneObject("Drain");
-        drain.Transform.SetParent(root.Transform, keepWorldPose: false);
-        drain.Transform.Position = drainAt;
-        BridgeDrainTrigger trigger = drain.AddComponent<BridgeDrainTrigger>();
-        var bridge = new Bridge { RequiredWood = requiredWood, drainTrigger = trigger };
-        root.AddComponent(bridge);
-        trigger.bridge = bridge;
+        int index = Array.IndexOf(BRIDGE_COLORS, color);
+        Assert.True(index >= 0, $"the arena has no bridge for {color}");
+        Bridge bridge = Shipped.Named(Arena.SceneObject, $"Bridge0_{index}").GetComponent<Bridge>()!;
+        bridge.RequiredWood = requiredWood;
         bridge.Initialize(color);
         return bridge;
     }
@@ -240,55 +189,32 @@ internal sealed class CharacterWorld : IDisposable
         Assert.Equal(0, exceptions);
     }
 
-    private void DefineLayers()
+    /// <summary>
+    /// A square floor with three bridges on its north edge to a finish. The bridges lead to the finish so that
+    /// every colour's way up stays open however long a test runs.
+    /// </summary>
+    private static LevelDefinition ArenaDefinition(IReadOnlyList<Vector2> woodSlots)
     {
-        World.Layers.Define(STUN_LAYER, Character.STUN_TRIGGER_LAYER_NAME);
-        World.Layers.Define(NEUTRAL_WOOD_LAYER, "NeutralWood");
-        foreach ((CharacterColor _, string name, int treeLayer, int woodLayer) in COLOURS)
-        {
-            World.Layers.Define(treeLayer, name + "Tree");
-            World.Layers.Define(woodLayer, name + "Wood");
-        }
+        BridgeDefinition[] bridges = [.. BRIDGE_COLORS.Select(_ => new BridgeDefinition(40, BridgeDefinition.FINISH))];
+        var floor = new PlatformDefinition("floor", 0, Vector3.Zero, new Vector2(2f * FLOOR_HALF_SIDE),
+            [new SegmentDefinition(BridgeEdge.North, 0f, bridges)], woodSlots, []);
+        var finish = new FinishDefinition(new Vector3(0f, LevelGeometry.BRIDGE_RISE, FLOOR_HALF_SIDE + LevelGeometry.BRIDGE_RUN + 6f), new Vector2(16f, 12f));
+        return new LevelDefinition("arena.json", "Arena", LevelRole.Regular, 6f, [floor], [], finish, null);
     }
 
-    private static Const BuildConstants()
+    /// <summary>Shown and placed as a level load leaves a character on its starting point.</summary>
+    private static Character Place(Character character, Vector3 at, CharacterColor color, int height)
     {
-        var themes = new List<ColorTheme>
-        {
-            new()
-            {
-                color = CharacterColor.NONE,
-                treeMaterial = new Material("NeutralWood", Color.White),
-                playerMaterial = new Material("Neutral", Color.White),
-                woodPickupTriggerLayerMaskName = "NeutralWood",
-                woodPickupTriggerLayerMask = 1 << NEUTRAL_WOOD_LAYER,
-                woodPickupTriggerLayerMaskPlayer = 1 << NEUTRAL_WOOD_LAYER,
-            },
-        };
-
-        foreach ((CharacterColor color, string name, int treeLayer, int woodLayer) in COLOURS)
-        {
-            themes.Add(new ColorTheme
-            {
-                color = color,
-                treeMaterial = new Material(name + "Wood", Color.White),
-                playerMaterial = new Material(name, Color.White),
-                bridgeMaterial = new Material(name + "Bridge", Color.White),
-                bridgeTransparentMaterial = new Material(name + "BridgeGhost", Color.White),
-                treeLayerMaskName = name + "Tree",
-                treeLayerMask = 1 << treeLayer,
-                woodPickupTriggerLayerMaskName = name + "Wood",
-                woodPickupTriggerLayerMask = 1 << woodLayer,
-                woodPickupTriggerLayerMaskPlayer = (1 << woodLayer) | (1 << NEUTRAL_WOOD_LAYER),
-            });
-        }
-
-        var constants = new Const();
-        constants.colorThemes.themes = [.. themes];
-        return constants;
+        character.Initialize(color);
+        character.agent.Warp(at);
+        character.agent.Enabled = true;
+        character.activeWrapper.SetActive(true);
+        character.HighestPlatformIndexReached = height;
+        return character;
     }
 
-    private void RegisterSounds()
+    /// <summary>Sounds are recorded, not heard: a silent clip under each effect's name spares making the real ones.</summary>
+    private void RegisterSilentSounds()
     {
         AudioLibrary library = World.Services.Audio.Library;
         foreach (string name in Enum.GetNames<FxType>())
@@ -296,34 +222,5 @@ internal sealed class CharacterWorld : IDisposable
             string clipName = name;
             library.Register("Sounds/FX/" + name, () => AudioClip.FromSamples(clipName, new float[441]));
         }
-    }
-
-    private void RegisterWoodTemplate()
-    {
-        World.Templates.Register(GamePool.TARGET_DIR + "/" + PickableWood.TEMPLATE_NAME, static () =>
-        {
-            var root = new SceneObject("PickableWood");
-            root.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-            RigidBody body = root.AddComponent<RigidBody>();
-            BoxCollider solid = root.AddComponent<BoxCollider>();
-            solid.Size = new Vector3(0.4f, 0.4f, 0.4f);
-            var trigger = new SceneObject("PickupTrigger");
-            trigger.Transform.SetParent(root.Transform, keepWorldPose: false);
-            SphereCollider pickup = trigger.AddComponent<SphereCollider>();
-            pickup.IsTrigger = true;
-            pickup.Radius = 0.3f;
-            root.AddComponent(new PickableWood
-            {
-                poolCount = 30,
-                meshRenderer = root.AddComponent<MeshRenderer>(),
-                pickupTrigger = trigger.Transform,
-                collisionCollider = solid,
-                woodPickupTrigger = pickup,
-                rb = body,
-                outline = root.AddComponent<OutlineEffect>(),
-                trail = root.AddComponent<TrailRenderer>(),
-            });
-            return root;
-        });
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Constants;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Game.Tests.Characters;
@@ -26,7 +27,7 @@ public sealed class EnemyControllerTests
 
         opponent.Search();
 
-        Vector3 expected = toBridge ? CharacterWorld.DRAIN_POSITION : new Vector3(5f, 0.2f, 2f);
+        Vector3 expected = toBridge ? opponent.character.CurrentBridge.drainTrigger.Transform.Position : new Vector3(5f, 0.2f, 2f);
         CharacterWorld.AssertNear(expected, opponent.character.agent.Destination);
         Assert.False(opponent.character.agent.IsStopped);
     }
@@ -47,15 +48,15 @@ public sealed class EnemyControllerTests
             world.SpawnWood(CharacterColor.BLUE, new Vector3(5f + i, 0.2f, 2f));
         }
 
-        // A tree inside the default tree radius of 8 (z 9), one that only the widened radius reaches (z 19), or none;
+        // A tree inside the default tree radius (z 9), one that only the widened radius reaches (z 19), or none;
         // a tree of another colour stands closer than all of them.
         var tree = new Vector3(2f, 0f, treeZ);
         if (!float.IsNaN(treeZ))
         {
-            world.CreateTreeCollider(CharacterColor.BLUE, tree);
+            world.CreateTree(CharacterColor.BLUE, tree);
         }
 
-        world.CreateTreeCollider(CharacterColor.RED, new Vector3(2f, 0f, 4f));
+        world.CreateTree(CharacterColor.RED, new Vector3(2f, 0f, 4f));
 
         opponent.Search();
 
@@ -70,8 +71,8 @@ public sealed class EnemyControllerTests
             CharacterWorld.AssertNear(tree - new Vector3(0f, 0f, 2f), destination, 0.01f);
         }
 
-        Assert.Equal(6f, opponent.WoodPickupSearchRadius);
-        Assert.Equal(8f, opponent.TreeSearchRadius);
+        Assert.Equal(GameTuning.OPPONENT_WOOD_SEARCH_RADIUS, opponent.WoodPickupSearchRadius);
+        Assert.Equal(GameTuning.OPPONENT_TREE_SEARCH_RADIUS, opponent.TreeSearchRadius);
     }
 
     [Theory]
@@ -90,11 +91,11 @@ public sealed class EnemyControllerTests
             world.SpawnWood(CharacterColor.BLUE, new Vector3(3f + i, -2.8f, 2f));
         }
 
-        world.CreateTreeCollider(CharacterColor.BLUE, new Vector3(2f, -3f, 3f));
+        world.CreateTree(CharacterColor.BLUE, new Vector3(2f, -3f, 3f));
         var tree = new Vector3(2f, 0f, 9f);
         if (treeOnItsFloor)
         {
-            world.CreateTreeCollider(CharacterColor.BLUE, tree);
+            world.CreateTree(CharacterColor.BLUE, tree);
         }
 
         Vector3 before = opponent.character.agent.Destination;
@@ -110,7 +111,7 @@ public sealed class EnemyControllerTests
             // Nothing on its floor: it stands and widens its search, as when nothing at all is in range.
             Assert.Equal(0, opponent.TreeResults);
             CharacterWorld.AssertNear(before, opponent.character.agent.Destination);
-            Assert.Equal(11f, opponent.WoodPickupSearchRadius);
+            Assert.Equal(GameTuning.OPPONENT_WOOD_SEARCH_RADIUS + GameTuning.OPPONENT_SEARCH_RADIUS_INCREASE, opponent.WoodPickupSearchRadius);
         }
     }
 
@@ -118,19 +119,24 @@ public sealed class EnemyControllerTests
     public void Finding_nothing_widens_both_radii_once_per_idle_search_up_to_20()
     {
         using var world = new CharacterWorld();
-        EnemyController opponent = world.CreateOpponent(START, searchInterval: 1f);
+        EnemyController opponent = world.CreateOpponent(START, searchInterval: 0.5f);
         opponent.Percent30 = 99;
         Vector3 start = opponent.character.Transform.Position;
         world.Step();
 
         var seen = new List<(float Wood, float Tree)>();
-        for (int i = 0; i < 5; i++)
+        var expected = new List<(float Wood, float Tree)>();
+        for (int i = 1; i <= 7; i++)
         {
-            world.StepUntil(() => seen.Count == 0 || opponent.WoodPickupSearchRadius != seen[^1].Wood || opponent.TreeSearchRadius != seen[^1].Tree, 1.1f);
+            world.StepUntil(() => seen.Count == 0 || opponent.WoodPickupSearchRadius != seen[^1].Wood || opponent.TreeSearchRadius != seen[^1].Tree, 0.6f);
             seen.Add((opponent.WoodPickupSearchRadius, opponent.TreeSearchRadius));
+            float widened = i * GameTuning.OPPONENT_SEARCH_RADIUS_INCREASE;
+            expected.Add((MathF.Min(GameTuning.OPPONENT_WOOD_SEARCH_RADIUS + widened, EnemyController.SEARCH_RADIUS_CAP),
+                MathF.Min(GameTuning.OPPONENT_TREE_SEARCH_RADIUS + widened, EnemyController.SEARCH_RADIUS_CAP)));
         }
 
-        Assert.Equal([(11f, 13f), (16f, 18f), (20f, 20f), (20f, 20f), (20f, 20f)], seen);
+        Assert.Equal(expected, seen);
+        Assert.Equal((20f, 20f), seen[^1]);
         Assert.True(Vector3.Distance(start, opponent.character.Transform.Position) < 1.5f);
     }
 
@@ -145,7 +151,7 @@ public sealed class EnemyControllerTests
         world.RunSeconds(0.9f);
         Assert.Equal(first, opponent.WoodPickupSearchRadius);
         world.RunSeconds(0.2f);
-        Assert.Equal(first + 5f, opponent.WoodPickupSearchRadius);
+        Assert.Equal(first + GameTuning.OPPONENT_SEARCH_RADIUS_INCREASE, opponent.WoodPickupSearchRadius);
     }
 
     [Fact]
@@ -212,7 +218,8 @@ public sealed class EnemyControllerTests
         world.SpawnWood(CharacterColor.BLUE, new Vector3(-2f, 0.2f, 8f));
 
         Assert.True(world.StepUntil(() => opponent.character.bagpack.WoodCount() == 3, 10f));
-        Assert.True(world.StepUntil(() => Vector3.Distance(opponent.character.Transform.Position, CharacterWorld.DRAIN_POSITION) < 0.5f, 10f));
+        Vector3 drain = opponent.character.CurrentBridge!.drainTrigger.Transform.Position;
+        Assert.True(world.StepUntil(() => Vector3.Distance(opponent.character.Transform.Position, drain) < 0.5f, 10f));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
@@ -28,10 +29,11 @@ public sealed class PlayerControllerTests
         Assert.Equal(z, controller.woodStackCameraOffsetWrapper.Transform.LocalPosition.Z, 2);
     }
 
+    /// <summary><paramref name="dx"/> and <paramref name="dz"/> give the way in strides, whatever the stick's tilt.</summary>
     [Theory]
-    [InlineData(0f, 1f, 0f, 2f)]
-    [InlineData(-0.3f, 0f, -2f, 0f)]
-    [InlineData(0.5f, -0.5f, 1.4142f, -1.4142f)]
+    [InlineData(0f, 1f, 0f, 1f)]
+    [InlineData(-0.3f, 0f, -1f, 0f)]
+    [InlineData(0.5f, -0.5f, 0.70711f, -0.70711f)]
     [InlineData(0f, 0f, 0f, 0f)]
     public void The_stick_sets_a_destination_a_stride_ahead_in_world_axes(float x, float y, float dx, float dz)
     {
@@ -41,7 +43,8 @@ public sealed class PlayerControllerTests
 
         world.Step();
 
-        CharacterWorld.AssertNear(new Vector3(3f + dx, 0f, 3f + dz), player.agent.Destination, 0.05f);
+        float stride = GameTuning.PLAYER_CONTROLLER_SPEED;
+        CharacterWorld.AssertNear(new Vector3(3f + (dx * stride), 0f, 3f + (dz * stride)), player.agent.Destination, 0.05f);
         Assert.False(player.agent.IsStopped);
     }
 
@@ -55,7 +58,7 @@ public sealed class PlayerControllerTests
         world.Step();
         Vector3 ahead = player.agent.Destination;
 
-        // Toward the edge: the point two units out lies more than a unit off the floor.
+        // Toward the edge: the point a stride out lies more than a unit off the floor.
         stick.Hold(new Vector2(1f, 0f));
         world.Step();
         Assert.Equal(ahead, player.agent.Destination);
@@ -104,11 +107,8 @@ public sealed class PlayerControllerTests
 
     private static (PlayerController Controller, Character Player, ScriptedJoystick Stick) CreatePlayer(CharacterWorld world, Vector3 at)
     {
-        Character player = world.CreateCharacter(true, at);
-        var wrapper = new SceneObject("CameraOffset");
         var stick = new ScriptedJoystick();
-        var controller = new PlayerController { character = player, joystick = stick, speed = 2f, woodStackCameraOffsetWrapper = wrapper };
-        new SceneObject("PlayerController").AddComponent(controller);
-        return (controller, player, stick);
+        PlayerController controller = world.CreatePlayer(at, stick, new SceneObject("CameraOffset"));
+        return (controller, controller.character!, stick);
     }
 }

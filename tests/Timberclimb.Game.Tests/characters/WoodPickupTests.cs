@@ -1,27 +1,34 @@
 using System.Numerics;
 using Tarnel.Constants;
+using Timberclimb.Content.Prefabs;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Game.Tests.Characters;
 
 public sealed class WoodPickupTests
 {
+    /// <summary>
+    /// The reach as a share of the character's own: <paramref name="factor"/> scales both radii (an opponent's
+    /// height), <paramref name="bonus"/> adds to the pickup radius (the player's range upgrade).
+    /// </summary>
     [Theory]
-    [InlineData(true, 0, 0, 2f, 1.5f)]
-    [InlineData(true, 5, 0, 2f, 2f)]
-    [InlineData(true, 5, 3, 2f, 2f)]
-    [InlineData(false, 5, 0, 2f, 1.5f)]
-    [InlineData(false, 0, 1, 2.4f, 1.8f)]
-    [InlineData(false, 0, 2, 3f, 2.25f)]
-    [InlineData(false, 0, 4, 3f, 2.25f)]
+    [InlineData(true, 0, 0, 1f, 0f)]
+    [InlineData(true, 5, 0, 1f, 0.5f)]
+    [InlineData(true, 5, 3, 1f, 0.5f)]
+    [InlineData(false, 5, 0, 1f, 0f)]
+    [InlineData(false, 0, 1, 1.2f, 0f)]
+    [InlineData(false, 0, 2, 1.5f, 0f)]
+    [InlineData(false, 0, 4, 1.5f, 0f)]
     public void Reach_grows_with_the_range_upgrade_for_the_player_and_with_height_for_an_opponent(
-        bool isPlayer, int range, int height, float treeRadius, float pickupRadius)
+        bool isPlayer, int range, int height, float factor, float bonus)
     {
         using var world = new CharacterWorld(pickupRange: range);
         Character character = world.CreateCharacter(isPlayer, Vector3.Zero, height: height);
 
-        Assert.Equal(treeRadius, character.CalculateTreeAttackRadius(), 4);
-        Assert.Equal(pickupRadius, character.CalculatePickupRadius(), 4);
+        float pickup = isPlayer ? GameTuning.PLAYER_PICKUP_RADIUS : GameTuning.OPPONENT_PICKUP_RADIUS;
+        Assert.Equal(GameTuning.TREE_SEARCH_RADIUS * factor, character.CalculateTreeAttackRadius(), 4);
+        Assert.Equal((pickup * factor) + bonus, character.CalculatePickupRadius(), 4);
     }
 
     [Fact]
@@ -30,10 +37,10 @@ public sealed class WoodPickupTests
         using var world = new CharacterWorld(pickupRange: 5);
         Character player = world.CreateCharacter(true, Vector3.Zero);
         Storage.IncrementalRange.Value = 9;
-        Assert.Equal(2f, player.CalculatePickupRadius(), 4);
+        Assert.Equal(GameTuning.PLAYER_PICKUP_RADIUS + 0.5f, player.CalculatePickupRadius(), 4);
 
         world.Match.StartGame();
-        Assert.Equal(2.4f, player.CalculatePickupRadius(), 4);
+        Assert.Equal(GameTuning.PLAYER_PICKUP_RADIUS + 0.9f, player.CalculatePickupRadius(), 4);
     }
 
     [Fact]
@@ -42,8 +49,11 @@ public sealed class WoodPickupTests
         using var world = new CharacterWorld();
         Character low = world.CreateCharacter(false, new Vector3(-5f, 0f, 0f));
         Character high = world.CreateCharacter(false, new Vector3(5f, 0f, 0f), height: 2);
-        world.SpawnWood(CharacterColor.BLUE, new Vector3(-3f, 0.2f, 0f));
-        world.SpawnWood(CharacterColor.BLUE, new Vector3(7f, 0.2f, 0f));
+        // The search reaches a piece's pickup volume, not its middle: each lies its volume's radius beyond the
+        // default reach, and inside the reach of an opponent two platforms up.
+        float beyond = GameTuning.OPPONENT_PICKUP_RADIUS + (PickableWoodTemplate.PICKUP_TRIGGER_RADIUS * GameTuning.PICKABLE_WOOD_SCALE) + 0.2f;
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(-5f + beyond, 0.2f, 0f));
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(5f + beyond, 0.2f, 0f));
 
         world.RunSeconds(0.5f);
 

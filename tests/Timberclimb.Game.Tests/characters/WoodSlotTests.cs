@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Constants;
+using Timberclimb.Content.Layers;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
 
@@ -10,8 +11,9 @@ public sealed class WoodSlotTests
     [Fact]
     public void A_slot_grows_a_new_piece_after_the_respawn_time_even_while_the_first_is_still_carried()
     {
-        using var world = new CharacterWorld();
-        PickableWoodSlot slot = CreateSlot(world, new Vector3(6f, 0.3f, 6f), respawnSeconds: 2f);
+        using var world = new CharacterWorld(woodSlots: [new Vector2(6f, 6f)]);
+        world.Floor.woodRespawnSeconds = 2f;
+        PickableWoodSlot slot = Assert.Single(world.Floor.woodSlots);
         slot.Initialize(CharacterColor.BLUE);
         slot.SpawnImmediately();
         PickableWood first = LyingAt(world, slot)!;
@@ -41,30 +43,17 @@ public sealed class WoodSlotTests
     [Fact]
     public void A_spawned_piece_wears_its_colour_and_shows_an_outline_only_in_the_player_colour()
     {
-        using var world = new CharacterWorld();
-        PickableWoodSlot slot = CreateSlot(world, new Vector3(3f, 0.3f, 0f), respawnSeconds: 6f);
+        using var world = new CharacterWorld(woodSlots: [new Vector2(3f, 0f)]);
+        PickableWoodSlot slot = Assert.Single(world.Floor.woodSlots);
         slot.Initialize(CharacterColor.RED);
         slot.SpawnImmediately();
         PickableWood piece = LyingAt(world, slot)!;
 
         Assert.Equal(CharacterColor.RED, piece.Color);
         Assert.Same(CharacterWorld.Theme(CharacterColor.RED).treeMaterial, piece.meshRenderer!.Material);
-        Assert.Equal(world.World.Layers.NameToLayer("RedWood"), piece.pickupTrigger.SceneObject.Layer);
+        Assert.Equal(ContentLayers.WoodLayer(CharacterColor.RED), piece.pickupTrigger.SceneObject.Layer);
         Assert.Equal(world.Match.IsPlayerColor(CharacterColor.RED), piece.outline!.Enabled);
         Assert.False(piece.rb.IsKinematic);
-    }
-
-    private static PickableWoodSlot CreateSlot(CharacterWorld world, Vector3 at, float respawnSeconds)
-    {
-        var platformObject = new SceneObject("Platform");
-        var platform = new Platform { PlatformHeightIndex = 0, woodRespawnSeconds = respawnSeconds };
-        platformObject.AddComponent(platform);
-        var slotObject = new SceneObject("Slot");
-        slotObject.Transform.SetParent(platformObject.Transform, keepWorldPose: false);
-        slotObject.Transform.Position = at;
-        PickableWoodSlot slot = slotObject.AddComponent<PickableWoodSlot>();
-        slot.platform = platform;
-        return slot;
     }
 
     private static PickableWood? LyingAt(CharacterWorld world, PickableWoodSlot slot)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Constants;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -103,7 +104,7 @@ public sealed class BridgeTests
         SceneObject end = bridge.GetComponentInChildren<EndOfBridgeTrigger>()!.SceneObject;
         var marker = bridge.platformActivatorCanvas;
         Color before = marker.innerImage.Color;
-        Vector3 farEnd = new(0f, 0f, 50f);
+        Vector3 farEnd = end.Transform.Position;
         Vector3 away = new(0f, 0f, 100f);
 
         // Entries the match manager does not act on (another colour, an opponent) leave the far end waiting.
@@ -207,8 +208,8 @@ public sealed class BridgeTests
     public void Segments_falling_when_their_level_goes_finish_their_fall_and_waiting_ones_go_with_it(bool falling)
     {
         using var level = new LevelWorld();
-        Level root = level.AddLevel();
-        Bridge bridge = level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root);
+        (Level root, Bridge[] bridges) = level.AddLevel((CharacterColor.BLUE, new Vector3(4f, 2f, 0f)));
+        Bridge bridge = bridges[0];
         SubdividedBridge ready = Assert.Single(level.Collapses());
         if (falling)
         {
@@ -227,17 +228,16 @@ public sealed class BridgeTests
     public void The_arrows_scroll_with_the_frame_time()
     {
         using var level = new LevelWorld();
-        var arrows = new Material("arrows", Color.White);
-        var animator = new SceneObject("Arrows").AddComponent<BridgeArrowsMaterialOffsetAnimator>();
-        animator.material = arrows;
-        animator.speed = new Vector2(0f, -1.5f);
+        level.AddLevel((CharacterColor.BLUE, Vector3.Zero), (CharacterColor.RED, new Vector3(20f, 0f, 0f)));
+        // One material for the arrows of every bridge, scrolled once per frame by the level.
+        Material arrows = level.Content.Assets.Materials.BridgeArrows;
         level.Host.StepFrame();
         Vector2 start = arrows.GetTextureOffset(Material.BASE_MAP);
 
         level.Host.StepFrames(60);
 
         Vector2 moved = arrows.GetTextureOffset(Material.BASE_MAP) - start;
-        Assert.True(Vector2.Distance(new Vector2(0f, -1.5f), moved) < 1e-3f, $"moved {moved}");
+        Assert.True(Vector2.Distance(GameTuning.BRIDGE_ARROWS_SCROLL, moved) < 1e-3f, $"moved {moved}");
     }
 
     /// <summary>The segments stand where the bridge stood, in its colour, and are flung up once the physics has them; the bridge is gone.</summary>
@@ -254,8 +254,7 @@ public sealed class BridgeTests
     /// <summary>A level with a blue and a red bridge, far apart.</summary>
     private static (Bridge Blue, Bridge Red) TwoBridgesOfOneLevel(LevelWorld level)
     {
-        Level root = level.AddLevel();
-        return (level.AddBridge(CharacterColor.BLUE, 10, new Vector3(4f, 2f, 0f), level: root),
-            level.AddBridge(CharacterColor.RED, 10, new Vector3(-30f, 8f, 0f), level: root));
+        (_, Bridge[] bridges) = level.AddLevel((CharacterColor.BLUE, new Vector3(4f, 2f, 0f)), (CharacterColor.RED, new Vector3(-30f, 8f, 0f)));
+        return (bridges[0], bridges[1]);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarnel.Constants;
+using Timberclimb.Content.Layers;
+using Timberclimb.Content.Prefabs;
 using Timberclimb.Engine.Haptics;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Rendering;
@@ -11,6 +13,9 @@ public sealed class TreeTests
 {
     /// <summary>Longest regrowth wait plus the pop-up and a margin.</summary>
     private const float REGROWTH_SECONDS = 3f + 1.3f + 0.2f;
+
+    /// <summary>Pieces hang under the pivot at the scale they were modelled for.</summary>
+    private static readonly Vector3 PIECE_SCALE = new(TreeTemplate.PIECE_SCALE);
 
     private static bool IsBroken(Tree tree, Wood wood) =>
         wood.Transform.Parent == tree.Transform && wood.GetComponent<RigidBody>()!.IsKinematic == false;
@@ -52,16 +57,20 @@ public sealed class TreeTests
     {
         using var level = new LevelWorld();
         Tree tree = level.AddTree(Vector3.Zero);
-        Wood log = tree.treeFracture.FirstPhaseLeaves![0];
-        Wood leaf = tree.treeFracture.FirstPhaseLeaves![1];
-        Assert.Same(level.Const.materials.treeLogMaterial, log.GetComponent<MeshRenderer>()!.Material);
-        Assert.Same(level.ThemeOf(CharacterColor.BLUE).treeMaterial, leaf.GetComponent<MeshRenderer>()!.Material);
+        // The first hit breaks leaves only; the second breaks the top log with two more leaves.
+        Wood log = tree.treeFracture.SecondPhaseLeaves!.First(wood => wood.IsLog);
+        Wood leaf = tree.treeFracture.SecondPhaseLeaves!.First(wood => !wood.IsLog);
+        Assert.Same(level.Const.materials.treeLogMaterial, log.GetComponentInChildren<MeshRenderer>()!.Material);
+        Assert.Same(level.ThemeOf(CharacterColor.BLUE).treeMaterial, leaf.GetComponentInChildren<MeshRenderer>()!.Material);
 
-        tree.treeFracture.Damage(level.AddCharacter("Blue", CharacterColor.BLUE));
-        Assert.Same(level.ThemeOf(CharacterColor.BLUE).treeMaterial, log.GetComponent<MeshRenderer>()!.Material);
+        Character blue = level.AddCharacter("Blue", CharacterColor.BLUE);
+        tree.treeFracture.Damage(blue);
+        Assert.Same(level.Const.materials.treeLogMaterial, log.GetComponentInChildren<MeshRenderer>()!.Material);
+        tree.treeFracture.Damage(blue);
+        Assert.Same(level.ThemeOf(CharacterColor.BLUE).treeMaterial, log.GetComponentInChildren<MeshRenderer>()!.Material);
 
         level.Host.RunSeconds(0.6f);
-        Assert.Equal(LevelWorld.PIECE_SCALE, log.Transform.LocalScale);
+        Assert.Equal(PIECE_SCALE, log.Transform.LocalScale);
         level.Host.RunSeconds(0.7f);
         Assert.Equal(Vector3.Zero, log.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, leaf.Transform.LocalScale);
@@ -172,9 +181,9 @@ public sealed class TreeTests
         {
             Assert.Same(tree.shakeTransform, wood.Transform.Parent);
             Assert.True(wood.GetComponent<RigidBody>()!.IsKinematic);
-            Assert.Equal(LevelWorld.PIECE_SCALE, wood.Transform.LocalScale);
+            Assert.Equal(PIECE_SCALE, wood.Transform.LocalScale);
         });
-        Assert.Same(level.Const.materials.treeLogMaterial, tree.woods[0].GetComponent<MeshRenderer>()!.Material);
+        Assert.All(tree.woods.Where(wood => wood.IsLog), log => Assert.Same(level.Const.materials.treeLogMaterial, log.GetComponentInChildren<MeshRenderer>()!.Material));
 
         level.Host.RunSeconds(1.4f);
         Assert.True(Vector3.Distance(size, tree.Transform.LocalScale) < 1e-4f, $"grew to {tree.Transform.LocalScale}");
@@ -218,11 +227,11 @@ public sealed class TreeTests
     {
         using var level = new LevelWorld();
         Tree tree = level.AddTree(Vector3.Zero);
-        Assert.Equal(LevelWorld.BLUE_TREE_LAYER, tree.SceneObject.Layer);
+        Assert.Equal(ContentLayers.TreeLayer(CharacterColor.BLUE), tree.SceneObject.Layer);
 
         tree.Initialize(CharacterColor.RED);
-        Assert.Equal(LevelWorld.RED_TREE_LAYER, tree.SceneObject.Layer);
-        Assert.Equal(LevelWorld.RED_TREE_LAYER, tree.playerAttackCollider.SceneObject.Layer);
+        Assert.Equal(ContentLayers.TreeLayer(CharacterColor.RED), tree.SceneObject.Layer);
+        Assert.Equal(ContentLayers.TreeLayer(CharacterColor.RED), tree.playerAttackCollider.SceneObject.Layer);
         Assert.All(tree.woods, wood => Assert.Equal(CharacterColor.RED, wood.Color));
 
         Vector3 size = tree.Transform.LocalScale;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Constants;
+using Timberclimb.Content.Levels;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Game.Characters;
 
@@ -139,6 +140,7 @@ public sealed class BridgeCrossingTests
         Character player = match.Player;
         Bridge bridge = player.CurrentBridge!;
         Platform next = bridge.NextPlatform!;
+        Color waiting = bridge.platformActivatorCanvas.innerImage.Color;
         player.SetFinished();
 
         match.Match.ConnectCharacterToPlatform(player, next, bridge);
@@ -146,7 +148,7 @@ public sealed class BridgeCrossingTests
 
         Assert.Equal(0, next.OccupiedColors);
         Assert.Same(bridge, player.CurrentBridge);
-        Assert.Equal(Color.White, bridge.platformActivatorCanvas.innerImage.Color);
+        Assert.Equal(waiting, bridge.platformActivatorCanvas.innerImage.Color);
         Assert.False(player.IsOnPodium);
     }
 
@@ -254,26 +256,21 @@ public sealed class BridgeCrossingTests
         Storage.TutorialCompleted.Value = true;
         match.Constants.templates.levels = [match.AddLevel("TwoFloors", level =>
         {
-            Platform start = level.AddPlatform(0, segments: startSegments, bridgesPerSegment: 6);
-            Platform next = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: nextBridges);
-            LevelBuilder.Connect(start, next);
-            LevelBuilder.Connect(next, null);
+            PlatformPlan start = level.AddPlatform(0, segments: startSegments, bridgesPerSegment: 6);
+            PlatformPlan next = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: nextBridges);
+            LevelPlan.Connect(start, next);
             if (splitNext)
             {
-                Platform side = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: nextBridges);
-                LevelBuilder.Connect(side, null);
-                foreach (Bridge bridge in start.SceneObject.GetComponentsInChildren<BridgeSegment>()[1].bridges)
-                {
-                    bridge.NextPlatform = side;
-                }
+                // Beside the start, where the bridges of its east edge arrive.
+                var east = new Vector3(LevelPlan.PLATFORM_SIDE + LevelGeometry.BRIDGE_RUN, LevelGeometry.BRIDGE_RISE, 0f);
+                PlatformPlan side = level.AddPlatform(nextHeight, segments: 1, bridgesPerSegment: nextBridges, at: east);
+                LevelPlan.Connect(start, side, segment: 1);
             }
 
             for (int i = 0; i < 6; i++)
             {
                 level.AddStartingPoint(start, new Vector3((i * 2f) - 5f, 0f, -4f));
             }
-
-            level.AddFinish();
         })];
         match.StartAndLoad();
         return match;

@@ -14,15 +14,13 @@ public sealed class LevelLoadTests
         Template[] levels = AddLevels(match, 3);
         match.Constants.templates.tutorialLevel0 = match.AddLevel("Tutorial", level =>
         {
-            Platform start = level.AddPlatform(0, segments: 1, bridgesPerSegment: 6);
-            LevelBuilder.Connect(start, null);
+            PlatformPlan start = level.AddPlatform(0, segments: 1, bridgesPerSegment: 6);
             for (int i = 0; i < 6; i++)
             {
                 level.AddStartingPoint(start, new Vector3(i * 2f, 0f, -4f));
             }
 
             level.AddTutorialHints();
-            level.AddFinish();
         });
 
         match.StartAndLoad();

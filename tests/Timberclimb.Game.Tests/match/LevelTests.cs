@@ -16,11 +16,10 @@ public sealed class LevelTests
             using var match = new MatchFixture(seed: seed);
             Template template = match.AddLevel("Two", level =>
             {
-                Platform start = level.AddPlatform(0, segments: 1, bridgesPerSegment: 2);
-                level.AddStartingPoint(start, new Vector3(-2f, 0f, 0f)).SceneObject.Name = "A";
-                level.AddStartingPoint(start, new Vector3(2f, 0f, 0f)).SceneObject.Name = "B";
-                level.AddStartingPoint(start, Vector3.Zero).SceneObject.SetActive(false);
-                level.AddFinish();
+                PlatformPlan start = level.AddPlatform(0, segments: 1, bridgesPerSegment: 2);
+                level.AddStartingPoint(start, new Vector3(-2f, 0f, 0f), name: "A");
+                level.AddStartingPoint(start, new Vector3(2f, 0f, 0f), name: "B");
+                level.AddStartingPoint(start, Vector3.Zero, active: false);
             });
 
             global::Level level = template.Instantiate().GetComponent<global::Level>()!;

@@ -5,8 +5,6 @@ namespace Timberclimb.Game.Tests.Match;
 
 public sealed class MatchFinishTests
 {
-    private const string NO_DIALOG = "The level-completed dialog could not be created.";
-
     [Theory]
     [InlineData(true, "LEVEL_WIN_1", HapticPreset.MediumImpact, 5, 2.5f)]
     [InlineData(false, "LEVEL_FAILED", HapticPreset.HeavyImpact, 3, 1.5f)]
@@ -29,14 +27,15 @@ public sealed class MatchFinishTests
         Assert.Equal(success ? [sound] : [], match.Sound.PlayedClips);
 
         match.Host.RunSeconds(dialogDelay - 0.1f);
-        Assert.DoesNotContain(NO_DIALOG, match.Warnings);
-        match.Host.RunSeconds(0.15f);
-
-        Assert.Contains(NO_DIALOG, match.Warnings);
-        Assert.Equal([sound], match.Sound.PlayedClips);
+        Assert.Null(match.World.FindFirst<LevelCompletedDialog>(includeInactive: true));
         HapticsSystem haptics = match.World.Services.Haptics;
         Assert.Equal(pulses, haptics.Count);
         Assert.Equal(pulse, haptics[0].Preset);
+        match.Host.RunSeconds(0.15f);
+
+        // The content's own dialog, made from its template.
+        Assert.NotNull(match.World.FindFirst<LevelCompletedDialog>());
+        Assert.Equal([sound], match.Sound.PlayedClips);
         Assert.True(match.Match.GameRunning); // characters still on their way keep moving
     }
 

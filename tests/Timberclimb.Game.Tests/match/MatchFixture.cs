@@ -1,15 +1,14 @@
 using System.Numerics;
 using Tarnel.Constants;
-using Tarnel.Constants.Generated;
-using Timberclimb.Engine.Animation;
+using Timberclimb.Content;
+using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Sounds;
+using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Logging;
-using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Navigation;
-using Timberclimb.Engine.Physics;
-using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.Storage;
 using Timberclimb.Engine.Templates;
@@ -20,16 +19,14 @@ using Timberclimb.Game.Tests.Core.Audio;
 namespace Timberclimb.Game.Tests.Match;
 
 /// <summary>
-/// A fresh world with the constants (a theme per colour), level templates made by the test, and a main scene
-/// holding the match manager, the player and five opponents, a loading cover and an audio manager whose sound
-/// is recorded.
+/// A fresh world with the game's content installed (its layers, themes, templates and constants, but none of its level
+/// files in the rotation), level templates the test plans and the content's level builder makes, and a main scene
+/// holding the match manager, the player and five opponents as the content's character factory makes them, a loading
+/// cover and an audio manager whose sound is recorded.
 /// </summary>
 internal sealed class MatchFixture : IDisposable
 {
     public const int MAX_LOAD_FRAMES = 120;
-
-    private static readonly FxType[] SOUNDS =
-        [FxType.NEW_PLATFORM_UNLOCKED, FxType.NEW_PLATFORM_REACHED, FxType.LEVEL_WIN_1, FxType.LEVEL_FAILED];
 
     private readonly List<string> exceptions = [];
 
@@ -39,22 +36,20 @@ internal sealed class MatchFixture : IDisposable
         Host = new HeadlessHost(World);
         World.Log.Written += (level, line) => (level == LogLevel.Info ? InfoLines : Warnings).Add(line);
         World.ExceptionReported += (e, context) => exceptions.Add(context + ": " + e.Message);
-        World.Layers.Define(8, Character.STUN_TRIGGER_LAYER_NAME);
-        Constants = new Const();
-        Constants.colorThemes.themes = [.. Enum.GetValues<CharacterColor>().Select(Theme)];
-        for (int i = 0; i < Constants.colorThemes.themes.Length; i++)
-        {
-            World.Layers.Define(9 + (2 * i), Constants.colorThemes.themes[i].treeLayerMaskName);
-            World.Layers.Define(10 + (2 * i), Constants.colorThemes.themes[i].woodPickupTriggerLayerMaskName);
-        }
-
+        Content = GameContent.Install(World);
+        Constants = Content.Constants;
+        // The levels are the test's own: the content's level files are left out of the rotation.
+        Constants.templates.levels = [];
+        Constants.templates.tutorialLevel0 = null!;
+        Constants.templates.testLevel = null!;
         World.Assets.Register(Constants);
 
         AudioSystem audio = World.Services.Audio;
         audio.Backend = Sound;
-        foreach (FxType type in SOUNDS)
+        // Sounds are recorded, not heard: a silent clip under each effect's name spares making the real ones.
+        foreach (FxType type in Enum.GetValues<FxType>())
         {
-            audio.Library.Register("Sounds/FX/" + type, () => AudioClip.FromSamples(type.ToString(), new float[100], 1, 1000));
+            audio.Library.Register(ContentSounds.FX_FOLDER + type, () => AudioClip.FromSamples(type.ToString(), new float[100], 1, 1000));
         }
 
         World.Templates.Register("Dialogs/RateUsDialog", () =>
@@ -69,6 +64,8 @@ internal sealed class MatchFixture : IDisposable
     public World World { get; }
 
     public HeadlessHost Host { get; }
+
+    public GameContent Content { get; }
 
     public Const Constants { get; }
 
@@ -93,26 +90,23 @@ internal sealed class MatchFixture : IDisposable
 
     public global::Level Level => Match.CurrentLevel!;
 
-    /// <summary>Registers a level template whose recipe the builder action fills.</summary>
-    public Template AddLevel(string name, Action<LevelBuilder> build) =>
+    /// <summary>Registers a level template made by the content's level builder from the plan the action writes.</summary>
+    public Template AddLevel(string name, Action<LevelPlan> plan) =>
         World.Templates.Register("Levels/" + name, () =>
         {
-            var builder = new LevelBuilder(name);
-            build(builder);
-            return builder.Root;
+            var level = new LevelPlan(name);
+            plan(level);
+            return level.Build(Content.Assets);
         });
 
-    /// <summary>A level of one start platform (3 bridges in each of 2 segments, leading to the finish) and n starting points.</summary>
+    /// <summary>A level of one start platform (6 bridges in each of 2 segments, leading to the finish) and n starting points.</summary>
     public Template AddSimpleLevel(string name, int startingPoints = 6) => AddLevel(name, level =>
     {
-        Platform start = level.AddPlatform(0, segments: 2, bridgesPerSegment: 6);
-        LevelBuilder.Connect(start, null);
+        PlatformPlan start = level.AddPlatform(0, segments: 2, bridgesPerSegment: 6);
         for (int i = 0; i < startingPoints; i++)
         {
             level.AddStartingPoint(start, new Vector3((i * 2f) - 5f, 0f, -4f));
         }
-
-        level.AddFinish();
     });
 
     /// <summary>Loads the main scene; its match manager starts loading the first level at once.</summary>
@@ -146,19 +140,6 @@ internal sealed class MatchFixture : IDisposable
         Assert.True(exceptions.Count == ExpectedExceptions, string.Join("\n", exceptions));
     }
 
-    private static ColorTheme Theme(CharacterColor color) => new()
-    {
-        color = color,
-        bridgeMaterial = new Material("Bridge" + color, Color.White),
-        bridgeTransparentMaterial = new Material("BridgeGlass" + color, Color.White),
-        treeMaterial = new Material("Tree" + color, Color.White),
-        playerMaterial = new Material("Player" + color, Color.White),
-        bridgeTriggerOutlineColor = new Color(0.1f * (int)color, 0f, 0f, 1f),
-        bridgeTriggerInnerColor = new Color(0f, 0.1f * (int)color, 0f, 1f),
-        treeLayerMaskName = "Tree" + color,
-        woodPickupTriggerLayerMaskName = "Wood" + color,
-    };
-
     private void CountLoad() => LoadsFinished++;
 
     private void BuildMainScene()
@@ -174,54 +155,21 @@ internal sealed class MatchFixture : IDisposable
         coverObject.AddComponent<OpacityGroup>();
         Cover = coverObject.AddComponent<WhiteLoadingBackground>();
 
-        Player = MakeCharacter("Player", isPlayer: true);
-        var playerController = Player.SceneObject.AddComponent<PlayerController>();
-        playerController.character = Player;
-        playerController.targetTransform = new SceneObject("PlayerTarget").Transform;
-
+        var characters = new SceneObject("Characters");
+        PlayerController playerController = CharacterFactory.BuildPlayer(characters, Content.Assets, null);
+        Player = playerController.character!;
         for (int i = 0; i < 5; i++)
         {
-            Character character = MakeCharacter("Enemy" + i, isPlayer: false);
-            EnemyController enemy = character.SceneObject.AddComponent<EnemyController>();
-            enemy.character = character;
-            Enemies.Add(enemy);
+            Enemies.Add(CharacterFactory.BuildOpponent(characters, "Opponent" + (i + 1), Content.Assets));
         }
 
         var manager = new SceneObject("GMgr");
         Match = manager.AddComponent<GMgr>();
         Match.navigationSurface = manager.AddComponent<NavigationSurface>();
+        Match.navigationSurface.Settings = new NavBuildSettings { AgentRadius = GameTuning.AGENT_RADIUS };
         Match.playerController = playerController;
         Match.enemyControllers = [.. Enemies];
         Match.AllCharacters = [Player, .. Enemies.Select(e => e.character)];
         Match.loading = Cover;
-    }
-
-    private static Character MakeCharacter(string name, bool isPlayer)
-    {
-        var o = new SceneObject(name);
-        var body = new SceneObject(name + "Body");
-        body.Transform.SetParent(o.Transform, keepWorldPose: false);
-        NavAgent agent = o.AddComponent<NavAgent>();
-        RigidBody rb = o.AddComponent<RigidBody>();
-        rb.IsKinematic = true;
-        AnimationController animator = o.AddComponent<AnimationController>();
-        var definition = new AnimationControllerDefinition(name)
-            .AddBool("isRunning")
-            .AddBool("isIdle", true)
-            .AddBool("isStunned")
-            .AddFloat("attackSpeed", 1f)
-            .AddTrigger("attack");
-        definition.AddLayer("Base").AddState("Idle", 1f);
-        animator.Definition = definition;
-        CharacterBagpack bagpack = o.AddComponent<CharacterBagpack>();
-        Character character = o.AddComponent<Character>();
-        bagpack.character = character;
-        character.activeWrapper = body;
-        character.agent = agent;
-        character.rb = rb;
-        character.animator = animator;
-        character.bagpack = bagpack;
-        character.isPlayer = isPlayer;
-        return character;
     }
 }

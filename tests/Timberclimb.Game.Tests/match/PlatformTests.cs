@@ -117,7 +117,7 @@ public sealed class PlatformTests
         {
             Assert.Equal(CharacterColor.RED, t.Color);
             Assert.True(t.SceneObject.ActiveSelf);
-            Assert.True(Vector3.Distance(new Vector3(2f, 2f, 2f), t.Transform.LocalScale) < 1e-4f);
+            Assert.True(Vector3.Distance(Vector3.One, t.Transform.LocalScale) < 1e-4f, "grown to the size the tree template makes");
             Assert.NotSame(t.Transform, t.SpawnPoint);
         });
         // The spawn point stays where the tree was placed, so regrowing never drifts away from it.
@@ -138,7 +138,7 @@ public sealed class PlatformTests
         Platform platform = template.Instantiate().GetComponentInChildren<Platform>()!;
         platform.ActivateColor(CharacterColor.RED);
 
-        Assert.Equal(10, match.Warnings.Count(line => line == "HEIGHT INDEX NOT SET!! Platform-1"));
+        Assert.Equal(10, match.Warnings.Count(line => line == "HEIGHT INDEX NOT SET!! " + platform.Name));
         Assert.Equal(1, platform.OccupiedColors);
     }
 

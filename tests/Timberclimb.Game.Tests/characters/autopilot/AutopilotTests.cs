@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnel.Constants;
-using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
 
@@ -16,7 +15,9 @@ public sealed class AutopilotTests
 
         Assert.True(world.StepUntil(() => bridge.Activated, 60f), $"bridge at {bridge.Progress}, player carries {player.bagpack.WoodCount()}, doing {pilot.Goal}");
         Assert.True(world.StepUntil(() => pilot.Goal == AutopilotGoal.CROSS, 1f));
-        Assert.True(world.StepUntil(() => Vector3.Distance(player.Transform.Position, FAR_END) < 0.5f, 10f));
+        // Up the ramp and a step onto the finish, where the bridge's last waypoint lies.
+        Vector3 farEnd = bridge.enemyWaypoints[^1].Transform.Position;
+        Assert.True(world.StepUntil(() => Vector3.Distance(player.Transform.Position, farEnd) < 0.5f, 10f));
     }
 
     [Fact]
@@ -24,7 +25,7 @@ public sealed class AutopilotTests
     {
         using var world = new CharacterWorld(seed: 5);
         (Character player, Autopilot pilot, Bridge _) = CreateMatch(world, pieces: 0);
-        SceneObject tree = world.CreateTreeCollider(CharacterColor.BLUE, new Vector3(8f, 0f, 8f));
+        Tree tree = world.CreateTree(CharacterColor.BLUE, new Vector3(8f, 0f, 8f));
 
         world.RunSeconds(0.5f);
         Assert.Equal(AutopilotGoal.TREE, pilot.Goal);
@@ -58,8 +59,6 @@ public sealed class AutopilotTests
         Assert.Equal(Play(21), Play(21));
     }
 
-    private static readonly Vector3 FAR_END = new(0f, 0f, -19f);
-
     private static Vector3 Play(ulong seed)
     {
         using var world = new CharacterWorld(seed);
@@ -68,19 +67,12 @@ public sealed class AutopilotTests
         return player.Transform.Position;
     }
 
-    /// <summary>The player on the floor with its autopilot, scattered wood of its colour and a bridge of 5 pieces (or as asked).</summary>
+    /// <summary>The player on the floor with its autopilot, scattered wood of its colour and its bridge of 5 pieces (or as asked).</summary>
     private static (Character Player, Autopilot Pilot, Bridge Bridge) CreateMatch(CharacterWorld world, int pieces = 6, int requiredWood = 5)
     {
-        Character player = world.CreateCharacter(true, new Vector3(0f, 0f, 0f));
-        Bridge bridge = world.CreateBridge(CharacterColor.BLUE, requiredWood, CharacterWorld.DRAIN_POSITION);
-        bridge.drainTrigger.SceneObject.AddComponent<BoxCollider>().IsTrigger = true;
-        var end = new SceneObject("FarEnd");
-        end.Transform.Position = FAR_END;
-        bridge.enemyWaypoints = [end];
+        Character player = world.CreatePlayer(Vector3.Zero).character!;
+        Bridge bridge = world.Bridge(CharacterColor.BLUE, requiredWood);
         player.CurrentBridge = bridge;
-
-        var controller = new PlayerController { character = player, speed = 2f };
-        new SceneObject("PlayerController").AddComponent(controller);
         Autopilot pilot = new SceneObject("Autopilot").AddComponent<Autopilot>();
 
         for (int i = 0; i < pieces; i++)

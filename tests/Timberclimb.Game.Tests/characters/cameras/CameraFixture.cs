@@ -1,17 +1,21 @@
 using System.Numerics;
+using Timberclimb.Content;
+using Timberclimb.Content.Levels;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Game.Characters;
+using Timberclimb.Game.Tests.Content;
 
 namespace Timberclimb.Game.Tests.Characters.Cameras;
 
 /// <summary>
 /// The camera rig (follow component, rotator, camera) and the game camera, with a player placed in the match
-/// manager's list, and a finish platform and a bridge that only offer their camera targets. The characters and
-/// level objects stay inactive: the cameras only read where they are.
+/// manager's list, and a finish platform and a bridge that only offer their camera targets; the player, the finish and
+/// the bridge are the content's own. The characters and level objects stay inactive: the cameras only read where they are.
 /// </summary>
 internal sealed class CameraFixture : IDisposable
 {
@@ -32,21 +36,17 @@ internal sealed class CameraFixture : IDisposable
         Host = new HeadlessHost(World, FRAME);
         World.ExceptionReported += (e, context) => exceptions.Add($"{context}: {e}");
 
-        var player = new SceneObject("Player");
-        player.SetActive(false);
-        player.Transform.Position = PLAYER_AT;
-        Player = new Character { isPlayer = true };
-        player.AddComponent(Player);
+        // Only the recipes' look is needed: nothing made here is ever created.
+        var assets = new ContentAssets(ThemeFactory.Create());
+        Player = Shipped.BuildCharacter(World, assets, "Player", isPlayer: true, PLAYER_AT, Inactive);
         var match = new GMgr { Enabled = false };
         match.CharactersOnLevel.Add(Player);
         new SceneObject("GMgr").AddComponent(match);
 
-        Finish = Inactive<FinishPlatform>("Finish");
-        Finish.cameraFinishTransform = new SceneObject("FinishView").Transform;
-        Finish.cameraFinishTransform.Position = FINISH_VIEW_AT;
-        Bridge = Inactive<Bridge>("Bridge");
-        Bridge.cameraFinishTransform = new SceneObject("BridgeView").Transform;
-        Bridge.cameraFinishTransform.Position = BRIDGE_VIEW_AT;
+        // The finish's camera target stands where the test wants the final view; the bridge is placed so that its own does.
+        Finish = Shipped.BuildFinish(World, assets, new FinishDefinition(FINISH_VIEW_AT, new Vector2(12f), CameraTarget: Vector3.Zero), Inactive);
+        Bridge = Shipped.BuildBridge(World, assets, BRIDGE_VIEW_AT - BridgeBuilder.CAMERA_TARGET,
+            new BridgeDefinition(10, BridgeDefinition.FINISH), Inactive);
 
         var rig = new SceneObject("CameraRig");
         Follow = rig.AddComponent<CameraFollow>();
@@ -98,11 +98,6 @@ internal sealed class CameraFixture : IDisposable
         Assert.Empty(exceptions);
     }
 
-    private static T Inactive<T>(string name)
-        where T : Component, new()
-    {
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        return o.AddComponent<T>();
-    }
+    /// <summary>Switched off before its creation steps: nothing of it runs, the cameras only read where it is.</summary>
+    private static void Inactive(Component made) => made.SceneObject.SetActive(false);
 }

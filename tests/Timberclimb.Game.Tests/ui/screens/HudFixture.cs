@@ -1,4 +1,6 @@
 using System.Numerics;
+using Timberclimb.Content;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Audio;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Haptics;
@@ -9,6 +11,7 @@ using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using Timberclimb.Game.Characters;
+using Timberclimb.Game.Tests.Content;
 using Timberclimb.Game.Tests.Core.Audio;
 
 namespace Timberclimb.Game.Tests.Ui.Screens;
@@ -45,12 +48,11 @@ internal sealed class HudFixture : IDisposable
         Follow = rig.AddComponent<CameraFollow>();
         new SceneObject("GameCamera").AddComponent(new GameCamera { cameraFollow = Follow, cameraNormalPlayerOffset = RACE_OFFSET });
 
-        // Inactive, so that nothing of it runs: the HUD only reads and tunes it.
-        var player = new SceneObject("Player");
-        player.SetActive(false);
-        Agent = player.AddComponent<NavAgent>();
-        Player = new Character { agent = Agent, isPlayer = true };
-        player.AddComponent(Player);
+        // The content's own player, switched off before its creation steps so that nothing of it runs: the HUD only
+        // reads and tunes it.
+        var assets = new ContentAssets(ThemeFactory.Create());
+        Player = Shipped.BuildCharacter(World, assets, "Player", isPlayer: true, Vector3.Zero, c => c.SceneObject.SetActive(false));
+        Agent = Player.agent;
 
         Countdown = Label("Countdown");
         Menu = new SceneObject("MenuPanel");
