@@ -118,6 +118,15 @@ public sealed partial class World
         building.CopyTo(firstBuilt, built, 0, count);
         building.RemoveRange(firstBuilt, count);
 
+        // The tops of what was built: roots, children of a template's prototype, and objects built straight under a
+        // live parent (a template instantiated into the scene). Each creates its whole subtree.
+        bool[] isTop = new bool[count];
+        for (int i = 0; i < count; i++)
+        {
+            Transform? parent = built[i].Transform.Parent;
+            isTop[i] = parent == null || parent.SceneObject.IsPrototype || !parent.SceneObject.Building;
+        }
+
         foreach (SceneObject o in built)
         {
             o.Building = false;
@@ -131,11 +140,11 @@ public sealed partial class World
             }
         }
 
-        foreach (SceneObject o in built)
+        for (int i = 0; i < count; i++)
         {
-            if (o.Transform.Parent == null || o.Transform.Parent.SceneObject.IsPrototype)
+            if (isTop[i])
             {
-                CreateTree(o);
+                CreateTree(built[i]);
             }
         }
     }

@@ -166,6 +166,39 @@ public sealed class SceneObjectTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), instance.Transform.Position);
     }
 
+    public static TheoryData<string> ParentedInstantiations => ["under a parent", "under a parent at a pose"];
+
+    [Theory]
+    [MemberData(nameof(ParentedInstantiations))]
+    public void A_template_instantiated_under_a_live_parent_runs_its_creation_steps(string how)
+    {
+        using var world = new World();
+        var parent = new SceneObject("Parent");
+        Timberclimb.Engine.Templates.Template template = world.Templates.Register("Test/Child", () =>
+        {
+            var o = new SceneObject("Child");
+            o.AddComponent<Probe>();
+            SceneBuildChild(o).AddComponent<Probe>();
+            return o;
+        });
+
+        SceneObject instance = how == "under a parent"
+            ? template.Instantiate(parent.Transform)
+            : template.Instantiate(System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity, parent.Transform);
+
+        Assert.Same(parent.Transform, instance.Transform.Parent);
+        Assert.Equal(["create", "enabled"], instance.GetComponent<Probe>()!.Log);
+        Assert.Equal(["create", "enabled"], instance.Transform.ChildList[0].SceneObject.GetComponent<Probe>()!.Log);
+        Assert.DoesNotContain(instance, world.Scenes.ActiveScene.Roots);
+    }
+
+    private static SceneObject SceneBuildChild(SceneObject parent)
+    {
+        var child = new SceneObject("Grandchild");
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        return child;
+    }
+
     [Fact]
     public void Layers_are_named_and_masks_built_from_names()
     {
