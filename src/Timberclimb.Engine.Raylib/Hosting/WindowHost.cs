@@ -76,9 +76,6 @@ public sealed class WindowHost : IDisposable
     /// <summary>Whether the window fills the screen now.</summary>
     public static bool IsFullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
 
-    /// <summary>Where the window is now, as the next start would bring it back.</summary>
-    public WindowPlacement Placement => new(windowed, IsFullScreen);
-
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
