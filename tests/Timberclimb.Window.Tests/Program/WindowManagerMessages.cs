@@ -5,7 +5,8 @@ namespace Timberclimb.Window.Tests.Program;
 /// <summary>
 /// What a window manager tells a window, sent straight through the X server where there is no window manager (Xvfb):
 /// the close button's WM_DELETE_WINDOW request, and the WM_STATE a window manager sets on a window it minimises or
-/// restores. The program hears them exactly as it would on a desktop.
+/// restores. The program hears them exactly as it would on a desktop. And what the window tells a window manager: its
+/// icons.
 /// </summary>
 internal static unsafe partial class WindowManagerMessages
 {
@@ -42,6 +43,48 @@ internal static unsafe partial class WindowManagerMessages
         XChangeProperty(x, Id(window), state, state, 32, PROP_MODE_REPLACE, (byte*)data, 2);
     });
 
+    /// <summary>The icons the window offers a window manager (_NET_WM_ICON): each one's size and ARGB pixels.</summary>
+    public static List<(int Width, int Height, uint[] Argb)> Icons(string display, string window)
+    {
+        var icons = new List<(int, int, uint[])>();
+        With(display, x =>
+        {
+            nuint atom = XInternAtom(x, "_NET_WM_ICON", 0);
+            int status = XGetWindowProperty(x, Id(window), atom, 0, int.MaxValue / 4, 0, 0, out _, out int format, out nuint count, out _, out nint data);
+            if (status != 0 || data == 0)
+            {
+                return;
+            }
+
+            try
+            {
+                // Format-32 items come as longs: width, height, then width x height pixels, icon after icon.
+                var items = new ReadOnlySpan<long>((void*)data, (int)count);
+                Assert.Equal(32, format);
+                while (items.Length >= 2)
+                {
+                    int width = (int)items[0];
+                    int height = (int)items[1];
+                    int pixels = width * height;
+                    Assert.True(pixels > 0 && items.Length >= 2 + pixels, "A broken icon list.");
+                    uint[] argb = new uint[pixels];
+                    for (int i = 0; i < pixels; i++)
+                    {
+                        argb[i] = (uint)items[2 + i];
+                    }
+
+                    icons.Add((width, height, argb));
+                    items = items[(2 + pixels)..];
+                }
+            }
+            finally
+            {
+                XFree(data);
+            }
+        });
+        return icons;
+    }
+
     private static nuint Id(string window) => nuint.Parse(window, System.Globalization.CultureInfo.InvariantCulture);
 
     private static void With(string display, Action<nint> send)
@@ -76,4 +119,11 @@ internal static unsafe partial class WindowManagerMessages
 
     [LibraryImport(X11)]
     private static partial int XFlush(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(nint display, nuint window, nuint property, long offset, long length, int delete, nuint type,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(nint data);
 }
