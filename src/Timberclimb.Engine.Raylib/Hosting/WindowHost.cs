@@ -291,6 +291,9 @@ public sealed class WindowHost : IDisposable
         if (!IsFullScreen)
         {
             RL.ToggleBorderlessWindowed();
+            // Raylib also keeps its borderless window above all others, which would hide the program a player
+            // switches to behind the game; desktops cover their panels for a monitor-sized undecorated window anyway.
+            RL.ClearWindowState(ConfigFlags.TopmostWindow);
         }
     }
 
