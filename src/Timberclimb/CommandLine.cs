@@ -36,11 +36,11 @@ public static class CommandLine
     {
         var window = new Option<(int Width, int Height)?>("--window")
         {
-            Description = "Window size as WxH (default: 1280x720); a window larger than the screen is fitted to it.",
+            Description = "Window size as WxH (default: where the window was last time, or 1280x720); a window larger than the screen is fitted to it.",
             HelpName = "WxH",
             CustomParser = OptionValues.WindowSize,
         };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen instead of opening a window." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen instead of opening a window (F11 or Alt+Enter switches at any time)." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the store and logs live (default: the user's data folder).", HelpName = "DIR" };
         var seed = new Option<ulong?>("--seed")
         {
@@ -102,6 +102,7 @@ public static class CommandLine
                 Width = width,
                 Height = height,
                 Fullscreen = parse.GetValue(fullscreen),
+                PlacementGiven = parse.GetResult(window) != null || parse.GetValue(fullscreen),
                 DataDir = parse.GetValue(dataDir),
                 Seed = parse.GetValue(seed),
                 Developer = parse.GetValue(developer),

@@ -21,24 +21,48 @@ namespace Timberclimb.Engine.Raylib.Hosting;
 /// Runs a world in a window: opens it (after checking there is a display to open it on), puts the machine's
 /// keyboard, mouse, gamepad, audio device, browser and screen behind the engine's interfaces, then runs frames
 /// at the target pace — the world's frame, then the picture — until the window closes, the game quits or the
-/// scripted time runs out.
+/// scripted time runs out. Between frames it switches full screen on and off (F11, Alt+Enter, or the game asking),
+/// keeps track of where the window is for the next start, and idles while the window is minimised.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     /// <summary>Real seconds a new window size must hold before it is logged: a drag of the window's edge makes one line.</summary>
     private const double SIZE_SETTLE_SECONDS = 0.25;
 
+    /// <summary>
+    /// How long a minimised window waits between two frames, in milliseconds: the game goes on (its timers, the
+    /// store) at a few frames a second without keeping a core busy drawing a picture nobody sees. The game clock
+    /// takes such a frame whole (it is below the clock's longest step), so timers stay true to real time.
+    /// </summary>
+    public const int MINIMISED_FRAME_MILLISECONDS = 100;
+
+    /// <summary>Real seconds after a full-screen switch in which focus changes are taken for the switch's own.</summary>
+    public const double SWITCH_SETTLE_SECONDS = 0.5;
+
+    /// <summary>Real seconds a window back from full screen may take to get its size back before it is read as it is.</summary>
+    public const double RESTORE_SECONDS = 1.0;
+
     private readonly WindowHostOptions options;
     private readonly RaylibInputBackend input = new();
     private readonly DebugOverlay overlay = new();
     private readonly ViewTarget viewTarget = new();
     private readonly Stopwatch runClock = new();
+    private readonly WindowPlacementTracker placementTracker = new();
     private SceneRenderer? renderer;
     private RaylibAudioBackend? audio;
     private World? world;
     private bool developerView;
     private bool focused = true;
     private bool minimised;
+
+    // The window's rectangle as a window: kept while it fills the screen, so that leaving full screen comes back here.
+    private WindowRect windowed;
+
+    // After leaving full screen the window takes a frame or more to get its size back; until then it is not read.
+    private double restoringUntil;
+
+    // Switching full screen can pass the focus away and back; the game hears of focus only once the switch has settled.
+    private double focusQuietUntil;
     private int screenshotNumber;
     private double nextScreenshot;
     private float drawMs;
@@ -49,7 +73,14 @@ public sealed class WindowHost : IDisposable
     private double sizeSeenSince;
     private bool disposed;
 
-    private WindowHost(WindowHostOptions options) => this.options = options;
+    private WindowHost(WindowHostOptions options, WindowRect windowed)
+    {
+        this.options = options;
+        this.windowed = windowed;
+    }
+
+    /// <summary>Whether the window fills the screen now.</summary>
+    public static bool IsFullScreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -88,25 +119,19 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the game (closing dialogs); only the window's close button ends the run.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(1, 1);
+        WindowRect windowed = PlaceWindow(options, fitNow: claim.ScreenSize == null);
+        if (options.IconSprite != null && options.SpritePainter != null && !WindowIcon.Set(options.SpritePainter, options.IconSprite))
+        {
+            Note(options, $"the window icon \"{options.IconSprite}\" could not be painted; the window keeps the system's icon.");
+        }
+
         if (options.Fullscreen)
         {
-            int monitor = RL.GetCurrentMonitor();
-            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
-            RL.ToggleFullscreen();
-        }
-        else if (claim.ScreenSize == null)
-        {
-            // Where the screen could not be asked before (Wayland, Windows, macOS), the window is fitted now.
-            int monitor = RL.GetCurrentMonitor();
-            (int width, int height) = Fit(options, RL.GetScreenWidth(), RL.GetScreenHeight(), (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor)));
-            if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight())
-            {
-                RL.SetWindowSize(width, height);
-            }
+            EnterFullScreen();
         }
 
         RL.SetTargetFPS(Math.Max(0, options.TargetFps));
-        var host = new WindowHost(options);
+        var host = new WindowHost(options, windowed);
         try
         {
             host.renderer = new SceneRenderer(options.FontPath, options.SpritePainter, line => options.Output.WriteLine("timberclimb: " + line));
@@ -158,8 +183,10 @@ public sealed class WindowHost : IDisposable
             Environment.Exit(options.NoWindowExitCode);
         });
         RL.SetTraceLogLevel(TraceLogLevel.Info);
-        // No multisampling: on llvmpipe it doubles the frame, and the chunky shapes read well without it.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // No multisampling: on llvmpipe it doubles the frame, and the chunky shapes read well without it. Always
+        // running: minimised, raylib would otherwise stop in its event wait until the window is shown again, and the
+        // game would never hear that it was minimised (the host slows its frames itself instead).
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(width, height, options.Title);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibTrace.Listen((level, message) => Forward(options, level, "raylib: " + message), null);
@@ -181,6 +208,111 @@ public sealed class WindowHost : IDisposable
         (int fittedWidth, int fittedHeight) = (Math.Min(width, screenWidth), Math.Min(height, screenHeight));
         options.Output.WriteLine($"timberclimb: a {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen; it opens at {fittedWidth}x{fittedHeight}.");
         return (fittedWidth, fittedHeight);
+    }
+
+    /// <summary>
+    /// Puts a remembered window where it was, mended by <see cref="WindowPlacementRule"/> for the monitors there are
+    /// now, and returns its rectangle. Without one, the window stays where raylib opened it (centred), fitted to its
+    /// monitor where the screen could not be asked before the window opened (Wayland, Windows, macOS).
+    /// </summary>
+    private static WindowRect PlaceWindow(WindowHostOptions options, bool fitNow)
+    {
+        if (options.Position is (int x, int y))
+        {
+            var wanted = new WindowRect(x, y, options.Width, options.Height);
+            (WindowRect rect, PlacementOutcome outcome) = WindowPlacementRule.Place(wanted, Monitors());
+            string line = outcome switch
+            {
+                PlacementOutcome.Centred => $"the remembered window ({wanted}) lies off every screen; it opens centred on the main screen, {rect}.",
+                PlacementOutcome.Resized => $"the remembered window ({wanted}) does not fit its screen; it opens at {rect}.",
+                _ => $"the window opens where it was, {rect}.",
+            };
+            if (outcome == PlacementOutcome.Kept)
+            {
+                options.Log?.Info(line);
+            }
+            else
+            {
+                options.Output.WriteLine("timberclimb: " + line);
+                options.Log?.Info(line);
+            }
+
+            Move(rect);
+            return rect;
+        }
+
+        if (fitNow)
+        {
+            int monitor = RL.GetCurrentMonitor();
+            (int width, int height) = Fit(options, RL.GetScreenWidth(), RL.GetScreenHeight(), (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor)));
+            if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight())
+            {
+                RL.SetWindowSize(width, height);
+                Vector2 at = RL.GetWindowPosition();
+                return new WindowRect((int)at.X, (int)at.Y, width, height);
+            }
+        }
+
+        return CurrentWindow();
+    }
+
+    /// <summary>The connected monitors' rectangles on the desktop, the main one first.</summary>
+    private static WindowRect[] Monitors()
+    {
+        var monitors = new WindowRect[Math.Max(0, RL.GetMonitorCount())];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            Vector2 at = RL.GetMonitorPosition(i);
+            monitors[i] = new WindowRect((int)at.X, (int)at.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+        }
+
+        return monitors;
+    }
+
+    /// <summary>The window's drawable area on the desktop now.</summary>
+    private static WindowRect CurrentWindow()
+    {
+        Vector2 at = RL.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Size first, then position: a window moved before it is resized can be placed against its old size.</summary>
+    private static void Move(WindowRect rect)
+    {
+        if (rect.Width != RL.GetScreenWidth() || rect.Height != RL.GetScreenHeight())
+        {
+            RL.SetWindowSize(rect.Width, rect.Height);
+        }
+
+        RL.SetWindowPosition(rect.X, rect.Y);
+    }
+
+    /// <summary>
+    /// Full screen as a borderless window the size of its monitor: the display keeps its mode, so switching is
+    /// instant, other windows and monitors stay as they are, and the game does not minimise itself when the player
+    /// switches to another program (as an exclusive full-screen window does).
+    /// </summary>
+    private static void EnterFullScreen()
+    {
+        if (!IsFullScreen)
+        {
+            RL.ToggleBorderlessWindowed();
+            // Raylib also keeps its borderless window above all others, which would hide the program a player
+            // switches to behind the game; desktops cover their panels for a monitor-sized undecorated window anyway.
+            RL.ClearWindowState(ConfigFlags.TopmostWindow);
+        }
+    }
+
+    private static void Note(WindowHostOptions options, string line)
+    {
+        if (options.Log is { } log)
+        {
+            log.Info(line);
+        }
+        else
+        {
+            options.Output.WriteLine("timberclimb: " + line);
+        }
     }
 
     private static string NoWindowLine(string reason) =>
@@ -230,6 +362,23 @@ public sealed class WindowHost : IDisposable
         runClock.Restart();
         nextScreenshot = options.ScreenshotFolder != null ? 0.5 : double.PositiveInfinity;
         sizeLogged = sizeSeen = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        try
+        {
+            return RunFrames(w, services);
+        }
+        finally
+        {
+            // Closed by its button, quit by the game or ended by the script: the next start opens where this one ended.
+            TrackPlacement();
+            if (placementTracker.Flush() is WindowPlacement last)
+            {
+                options.PlacementChanged?.Invoke(last);
+            }
+        }
+    }
+
+    private int RunFrames(World w, ApplicationServices services)
+    {
         int exitCode = 0;
         while (!RL.WindowShouldClose())
         {
@@ -237,6 +386,7 @@ public sealed class WindowHost : IDisposable
             UpdateScreenMetrics(services);
             LogWindowSize();
             TellPauseAndFocus(w);
+            TrackPlacement();
             long gameStarted = Stopwatch.GetTimestamp();
             options.BeforeFrame?.Invoke(w);
             w.Frame(float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f);
@@ -249,6 +399,7 @@ public sealed class WindowHost : IDisposable
             }
 
             DrawFrame(w);
+            ApplyFullScreenSwitches(services);
             if (services.QuitRequested)
             {
                 exitCode = services.ExitCode;
@@ -260,9 +411,93 @@ public sealed class WindowHost : IDisposable
                 WriteSummary(w);
                 break;
             }
+
+            if (minimised)
+            {
+                Thread.Sleep(MINIMISED_FRAME_MILLISECONDS);
+            }
         }
 
         return exitCode;
+    }
+
+    /// <summary>What the game asked for, then every F11 or Alt+Enter pressed in the frame, each a switch.</summary>
+    private void ApplyFullScreenSwitches(ApplicationServices services)
+    {
+        if (services.Screen.TakeFullScreenRequest() is bool wanted)
+        {
+            SwitchFullScreen(wanted);
+        }
+
+        while (input.TakeFullScreenToggle())
+        {
+            SwitchFullScreen(!IsFullScreen);
+        }
+
+        UpdateScreenMetrics(services);
+    }
+
+    private void SwitchFullScreen(bool fullScreen)
+    {
+        if (fullScreen == IsFullScreen)
+        {
+            return;
+        }
+
+        double now = runClock.Elapsed.TotalSeconds;
+        focusQuietUntil = now + SWITCH_SETTLE_SECONDS;
+        if (fullScreen)
+        {
+            EnterFullScreen();
+            int monitor = RL.GetCurrentMonitor();
+            Note(options, $"Full screen on, {RL.GetMonitorWidth(monitor)}x{RL.GetMonitorHeight(monitor)}.");
+            return;
+        }
+
+        if (RL.IsWindowFullscreen())
+        {
+            RL.ToggleFullscreen();
+        }
+
+        if (RL.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+
+        // Raylib returns to where it thinks the window was; the host's own record is the one the player saw last.
+        Move(windowed);
+        restoringUntil = now + RESTORE_SECONDS;
+        Note(options, $"Full screen off, back in the window, {windowed}.");
+    }
+
+    /// <summary>
+    /// Follows the window's rectangle while it is a window (not while it fills the screen or is minimised, nor while
+    /// it is still getting its size back after full screen), and hands the placement on once it has settled.
+    /// </summary>
+    private void TrackPlacement()
+    {
+        if (!RL.IsWindowReady())
+        {
+            return;
+        }
+
+        double now = runClock.Elapsed.TotalSeconds;
+        bool fullScreen = IsFullScreen;
+        if (!fullScreen && !RL.IsWindowMinimized())
+        {
+            WindowRect current = CurrentWindow();
+            bool restored = now >= restoringUntil || (current.Width == windowed.Width && current.Height == windowed.Height);
+            if (restored && current.Width >= 1 && current.Height >= 1)
+            {
+                restoringUntil = 0;
+                windowed = current;
+            }
+        }
+
+        if (placementTracker.Observe(new WindowPlacement(windowed, fullScreen), now) is WindowPlacement settled)
+        {
+            options.PlacementChanged?.Invoke(settled);
+        }
     }
 
     /// <summary>
@@ -369,13 +604,17 @@ public sealed class WindowHost : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>The game hears when the window loses focus or is minimised, as a phone game hears of going to the background.</summary>
+    /// <summary>
+    /// The game hears when the window loses focus or is minimised, as a phone game hears of going to the background,
+    /// once per change. A full-screen switch that passes the focus away and back is not a change.
+    /// </summary>
     private void TellPauseAndFocus(World w)
     {
         bool nowFocused = RL.IsWindowFocused();
-        if (nowFocused != focused)
+        if (nowFocused != focused && runClock.Elapsed.TotalSeconds >= focusQuietUntil)
         {
             focused = nowFocused;
+            Note(options, focused ? "The window has the focus again." : "The window lost the focus.");
             w.SetApplicationFocus(focused);
         }
 
@@ -383,6 +622,7 @@ public sealed class WindowHost : IDisposable
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
+            Note(options, minimised ? "The window was minimised: the game is paused." : "The window was restored: the game goes on.");
             w.SetApplicationPaused(minimised);
         }
     }
@@ -418,7 +658,7 @@ public sealed class WindowHost : IDisposable
         metrics.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         int monitor = RL.GetCurrentMonitor();
         metrics.SetDisplay(new Resolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor)),
-            RL.IsWindowFullscreen());
+            IsFullScreen);
         Vector2 dpiScale = RL.GetWindowScaleDPI();
         metrics.Dpi = ScreenMetrics.DEFAULT_DPI * (dpiScale.X > 0f ? dpiScale.X : 1f);
     }

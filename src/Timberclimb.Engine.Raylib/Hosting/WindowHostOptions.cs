@@ -5,7 +5,7 @@ using Timberclimb.Engine.Rendering;
 namespace Timberclimb.Engine.Raylib.Hosting;
 
 /// <summary>How the window host opens its window and runs: size, pacing, the developer view, scripted endings and screenshots.</summary>
-public sealed class WindowHostOptions
+public sealed record WindowHostOptions
 {
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 720;
@@ -17,6 +17,18 @@ public sealed class WindowHostOptions
     public int Height { get; init; } = DEFAULT_HEIGHT;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// Where the window's top-left corner goes (a remembered window); null opens it centred. A position off every
+    /// monitor, or a size larger than the monitor, is mended by <see cref="WindowPlacementRule"/>.
+    /// </summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Hears where the window is once a move or resize has settled, at once when it switches full screen on or off, and at the end.</summary>
+    public Action<WindowPlacement>? PlacementChanged { get; init; }
+
+    /// <summary>The sprite the window's icon is painted from (by <see cref="SpritePainter"/>); none when null.</summary>
+    public string? IconSprite { get; init; }
 
     /// <summary>Frames per second the window is paced at; 0 runs as fast as it can (the benchmark).</summary>
     public int TargetFps { get; init; } = 60;

@@ -11,15 +11,33 @@ namespace Timberclimb.Engine.Raylib.Input;
 /// held, so no key stays stuck down behind another window; while a pointer script runs, it holds the mouse.
 /// A tap shorter than a frame is never lost: keys come from raylib's queue of pressed keys as well as from what is
 /// held when the frame polls, and on X11 the mouse buttons come from the X server's queue of button events.
-/// Ctrl+V (or Shift+Insert) pastes the clipboard as typed text.
+/// Ctrl+V (or Shift+Insert) pastes the clipboard as typed text. F11 and Alt+Enter belong to the window (they switch
+/// full screen on and off): the backend counts them for the host, and the Enter of an Alt+Enter never reaches the game,
+/// so a dialog's default button is not pressed by the same keys.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     /// <summary>How far a gamepad stick must lean before it steers.</summary>
-    public const float GAMEPAD_DEAD_ZONE = 0.2f;
+    public const float GAMEPAD_DEAD_ZONE = GamepadStick.DEAD_ZONE;
 
     private X11ButtonEvents? buttonEvents;
     private bool buttonEventsTried;
+    private int fullScreenToggles;
+
+    // An Enter pressed with Alt stays the window's until it is let go, even when Alt is let go first.
+    private bool enterSwallowed;
+
+    /// <summary>Takes one press of F11 or Alt+Enter made since the host last asked; false when there is none.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        if (fullScreenToggles == 0)
+        {
+            return false;
+        }
+
+        fullScreenToggles--;
+        return true;
+    }
 
     public void Poll(InputState state)
     {
@@ -35,12 +53,19 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
             return;
         }
 
-        foreach ((Key key, KeyboardKey raylib) in KeyboardMap.PAIRS)
+        bool altHeld = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (enterSwallowed && !RL.IsKeyDown(KeyboardKey.Enter))
         {
-            state.SetKey(key, RL.IsKeyDown(raylib));
+            enterSwallowed = false;
         }
 
-        ReadPressedKeys(state);
+        ReadPressedKeys(state, altHeld);
+        foreach ((Key key, KeyboardKey raylib) in KeyboardMap.PAIRS)
+        {
+            state.SetKey(key, RL.IsKeyDown(raylib) && !(key == Key.Enter && enterSwallowed));
+        }
+
+        ReadGamepadButtons(state);
         PollMouseButtons(state);
         if (!state.MouseScripted)
         {
@@ -65,12 +90,27 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     /// <summary>
     /// Keys pressed since the last frame, from raylib's queue: one already let go again when the frame polls went
     /// down and up inside one frame and is a tap; one held before and down again now was let go and pressed again.
+    /// Read before the held keys, so that an Enter the window takes is known before Enter is reported.
     /// </summary>
-    private static void ReadPressedKeys(InputState state)
+    private void ReadPressedKeys(InputState state, bool altHeld)
     {
+        // Alt counts from its place in the queue too: an Alt+Enter typed inside one frame is let go before the frame polls.
+        bool alt = altHeld;
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             Key key = KeyboardMap.ToEngine(code);
+            alt |= key is Key.LeftAlt or Key.RightAlt;
+            if (key == Key.F11 || (key == Key.Enter && alt))
+            {
+                fullScreenToggles++;
+            }
+
+            if (key == Key.Enter && alt)
+            {
+                enterSwallowed = RL.IsKeyDown(KeyboardKey.Enter);
+                continue;
+            }
+
             if (key == Key.None)
             {
                 continue;
@@ -86,16 +126,16 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
                 state.SetKey(key, true);
             }
 
-            if (IsPaste(state, key))
+            if (IsPaste(key))
             {
                 state.AppendText(RL.GetClipboardText_() ?? string.Empty);
             }
         }
     }
 
-    private static bool IsPaste(InputState state, Key key) =>
-        (key == Key.V && (state.GetKey(Key.LeftControl) || state.GetKey(Key.RightControl))) ||
-        (key == Key.Insert && (state.GetKey(Key.LeftShift) || state.GetKey(Key.RightShift)));
+    private static bool IsPaste(Key key) =>
+        (key == Key.V && (RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl))) ||
+        (key == Key.Insert && (RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift)));
 
     /// <summary>The X server's button events in the order they came, or else what raylib holds when the frame polls.</summary>
     private void PollMouseButtons(InputState state)
@@ -157,15 +197,25 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
         }
     }
 
+    /// <summary>The first gamepad's buttons as the engine's gamepad keys; all let go when the pad is unplugged.</summary>
+    private static void ReadGamepadButtons(InputState state)
+    {
+        bool available = RL.IsGamepadAvailable(0);
+        foreach ((Key key, GamepadButton raylib) in GamepadMap.PAIRS)
+        {
+            state.SetKey(key, available && RL.IsGamepadButtonDown(0, raylib));
+        }
+    }
+
     private static void SteerWithGamepad(InputState state)
     {
-        // At rest unless the stick leans; the on-screen stick writes over this while it is held.
+        // At rest unless the stick leans; the on-screen stick writes over this while the mouse drags it.
         Vector2 stick = Vector2.Zero;
         if (RL.IsGamepadAvailable(0))
         {
-            stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            stick = GamepadStick.Direction(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         }
 
-        state.SetJoystickDirection(stick.Length() > GAMEPAD_DEAD_ZONE ? stick : Vector2.Zero);
+        state.SetJoystickDirection(stick);
     }
 }

@@ -105,9 +105,9 @@ public sealed class ScreenFlow
             return;
         }
 
-        WatchForFinish(now);
+        WatchForFinish(world, now);
         MeasurePlayer(match);
-        WatchCountdown(hud, match);
+        WatchCountdown(world, hud, match);
         LevelCompletedDialog? dialog = world.FindFirst<LevelCompletedDialog>();
         bool dialogUp = dialog != null && dialog.IsActive;
         if (!double.IsNaN(finishedSince))
@@ -141,7 +141,7 @@ public sealed class ScreenFlow
     }
 
     /// <summary>What the countdown showed and when matches began, for the run's summary.</summary>
-    private void WatchCountdown(UIMgr hud, GMgr match)
+    private void WatchCountdown(World world, UIMgr hud, GMgr match)
     {
         TextLabel? text = hud.countdownText;
         string shown = text != null && text.SceneObject.ActiveInHierarchy && text.Transform.LocalScale.X > 0.01f ? text.Text : string.Empty;
@@ -153,6 +153,8 @@ public sealed class ScreenFlow
         if (match.GameRunning && !wasRunning)
         {
             matchesStarted++;
+            // The log shows where a report's trouble began: before, in or after which match of the run.
+            world.Log.Info($"Match {matchesStarted} of this run started.");
         }
 
         wasRunning = match.GameRunning;
@@ -198,7 +200,7 @@ public sealed class ScreenFlow
     }
 
     /// <summary>A match has ended when the stored match count moves on.</summary>
-    private void WatchForFinish(double now)
+    private void WatchForFinish(World world, double now)
     {
         int total = Storage.LevelTotal.Value;
         if (levelTotalSeen == int.MinValue)
@@ -211,6 +213,7 @@ public sealed class ScreenFlow
         {
             levelTotalSeen = total;
             finishedSince = now;
+            world.Log.Info($"A match was counted and paid: {total} matches played, {Storage.Coins.Value} coins.");
         }
     }
 }

@@ -1,5 +1,6 @@
 using Timberclimb.Content;
 using Timberclimb.Content.Painting;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Raylib.Hosting;
@@ -145,7 +146,14 @@ public static class WindowGame
             Error = error,
             Log = world.Log,
             NoWindowExitCode = EXIT_ENVIRONMENT,
+            IconSprite = UiSprites.TIMBER.Name,
+            PlacementChanged = placement =>
+            {
+                WindowPlacementStore.Save(world.Store, placement);
+                world.Log.Info($"Window placement stored for the next start: {placement}.");
+            },
         };
+        hostOptions = WindowPlacementStore.Apply(hostOptions, world.Store, options.PlacementGiven);
 
         using WindowHost? host = WindowHost.Open(hostOptions, display, out string? problem);
         if (host == null)

@@ -12,6 +12,12 @@ public sealed record WindowOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// The command line chose the window's size or full screen: the placement remembered from the last run is not
+    /// used for this one.
+    /// </summary>
+    public bool PlacementGiven { get; init; }
+
     /// <summary>Where the store and logs live; the user's data folder when null.</summary>
     public string? DataDir { get; init; }
 
