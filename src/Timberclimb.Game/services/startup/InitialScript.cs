@@ -140,15 +140,8 @@ public sealed class InitialScript : Component
 
         if (Storage.USInstallationDate.Value.Length == 0)
         {
-            try
-            {
-                Storage.USInstallationDate.Value = DateTime.UtcNow.ToString(INSTALLATION_DATE_PATTERN, CultureInfo.InvariantCulture);
-            }
-            catch (FormatException e)
-            {
-                // The date only sorts players into ad segments; without it start-up goes on.
-                Logs.I("The installation date was not stored: " + e.Message);
-            }
+            // A fixed pattern in the invariant culture: the date reads the same on every device, and cannot fail.
+            Storage.USInstallationDate.Value = DateTime.UtcNow.ToString(INSTALLATION_DATE_PATTERN, CultureInfo.InvariantCulture);
         }
 
         TarnelAB.Initialize();

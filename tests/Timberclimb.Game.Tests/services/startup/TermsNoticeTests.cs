@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Tarnel.Constants;
 using Timberclimb.Content.Scenes;
 using Timberclimb.Engine.Storage;
+using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Game.Tests.Services.Startup;
 
@@ -148,6 +149,27 @@ public sealed partial class TermsNoticeTests : IDisposable
         {
             Assert.NotNull(AlertModal.Current);
         }
+    }
+
+    [Fact]
+    public void The_screen_pilot_presses_OK_through_the_pointer_so_autoplay_starts_from_a_new_store()
+    {
+        using var store = new InMemoryKeyValueStore();
+        using var game = new StartupWorld(store);
+        AlertModal notice = game.LaunchToNotice();
+        var pilot = new ScreenPilot(seed: 3);
+
+        for (int frame = 0; frame < 10 * StartupWorld.FRAMES_PER_SECOND && !game.InMainScene; frame++)
+        {
+            pilot.BeforeFrame(game.World);
+            game.Host.StepFrame();
+        }
+
+        Assert.True(game.InMainScene, "the pilot never got past the notice");
+        Assert.Equal(1, pilot.Presses);
+        Assert.Same(notice.positiveButton!.SceneObject, pilot.LastPressed);
+        Assert.True(Storage.AreTermsAccepted.Value);
+        Assert.Empty(game.Opened);
     }
 
     [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$")]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.Tweening;
@@ -73,7 +74,7 @@ public sealed class AlertModal : Component
         if (card != null)
         {
             card.KillTweens();
-            card.LocalScale = new System.Numerics.Vector3(POP_FROM_SCALE);
+            card.LocalScale = new Vector3(POP_FROM_SCALE);
             card.TweenScale(1f, POP_SECONDS).SetEase(Ease.OutBack).SetRealTime();
         }
     }
