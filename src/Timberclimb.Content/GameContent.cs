@@ -16,12 +16,15 @@ namespace Timberclimb.Content;
 /// <summary>
 /// Everything the game needs in a fresh world, as an editor would hold it: the physics layers, the templates (the
 /// pooled wood, the tree, the collapsing bridge, every level that passed its checks), the constants asset and the
-/// main scene.
+/// three scenes: the two start-up scenes and the main scene.
 /// </summary>
 public sealed class GameContent
 {
+    /// <summary>The scene the game starts in; the start-up it begins loads the others in turn.</summary>
+    public const string FIRST_SCENE = SceneNames.FIRST;
+
     /// <summary>The scene the game plays in; the start-up scenes load it last.</summary>
-    public const string MAIN_SCENE = SceneNames.MAIN;
+    public static readonly string MAIN_SCENE = SceneNames.MAIN;
 
     private GameContent(Const constants, LevelCatalog levels, ContentAssets assets)
     {
@@ -72,6 +75,8 @@ public sealed class GameContent
         Templates templates = ConstFactory.CreateTemplates(library, regular, tutorial, test);
         Const constants = ConstFactory.Create(assets, templates);
         library.Register(LevelCompletedDialogTemplate.PATH, () => LevelCompletedDialogTemplate.Build(constants.sprites));
+        world.Scenes.Register(SceneNames.FIRST, FirstScene.Build);
+        world.Scenes.Register(SceneNames.SECOND, SecondScene.Build);
         world.Scenes.Register(SceneNames.MAIN, () => MainScene.Build(constants, assets));
         return new GameContent(constants, catalog, assets);
     }

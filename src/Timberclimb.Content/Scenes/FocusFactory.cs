@@ -16,12 +16,13 @@ public static class FocusFactory
 {
     public const int FOCUS_ORDER = 50;
 
-    public static UiFocus Build()
+    /// <param name="order">The ring's canvas order: just above the topmost layer whose buttons it walks.</param>
+    public static UiFocus Build(int order = FOCUS_ORDER)
     {
         var root = new SceneObject("UiFocus");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenOverlay;
-        canvas.SortOrder = FOCUS_ORDER;
+        canvas.SortOrder = order;
         // One unit a window pixel: the ring is placed from the focused button's box on the screen.
         canvas.ScaleWithScreen = false;
         canvas.ScaleFactor = 1f;

@@ -50,6 +50,12 @@ public sealed class ScreenMetrics
     /// </summary>
     public bool? FullScreenRequest { get; private set; }
 
+    /// <summary>
+    /// The longest side of a texture the graphics device can render into; a rendering resolution past it is refused,
+    /// as the device would refuse the texture. The host reports it; headless runs have no such limit.
+    /// </summary>
+    public int MaxRenderTextureSize { get; set; } = int.MaxValue;
+
     /// <summary>Keeps the display from dimming or sleeping while the game runs.</summary>
     public bool NeverSleep { get; set; }
 
@@ -99,11 +105,12 @@ public sealed class ScreenMetrics
 
     /// <summary>
     /// The game asks for a rendering resolution. It takes effect at once, the window and its mode stay as they
-    /// are, and later window resizes keep the same share of the window. False for a size below one pixel.
+    /// are, and later window resizes keep the same share of the window. False, with nothing changed, for a size below
+    /// one pixel or past <see cref="MaxRenderTextureSize"/>.
     /// </summary>
     public bool SetResolution(int width, int height)
     {
-        if (width < 1 || height < 1)
+        if (width < 1 || height < 1 || width > MaxRenderTextureSize || height > MaxRenderTextureSize)
         {
             return false;
         }

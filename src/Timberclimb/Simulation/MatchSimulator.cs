@@ -10,7 +10,7 @@ namespace Timberclimb.Simulation;
 
 /// <summary>
 /// Plays matches headless in fast time with the autopilot at the player's controls, one after the other as the
-/// game would: load, press PLAY, race, finish, answer the level-completed dialog (whose closing loads the next
+/// game would, after the start-up scenes: load, press PLAY, race, finish, answer the level-completed dialog (whose closing loads the next
 /// level). The screen pilot presses the buttons with the pointer, as in the window, so its presses take game time
 /// like a player's. Collects what the report needs.
 /// </summary>
@@ -20,6 +20,12 @@ public sealed class MatchSimulator
     public const float MATCH_TIME_LIMIT = 600f;
 
     private const float FRAME_SECONDS = 1f / 60f;
+
+    /// <summary>
+    /// The start-up's own pauses add up to about a second, and the terms notice of a new store takes the pilot's
+    /// reaction and press: a start-up not through within this much game time is stuck.
+    /// </summary>
+    private const float STARTUP_TIME_LIMIT = 30f;
 
     /// <summary>PLAY is pressed after the load, the reaction and the 2.6 s countdown: well within this.</summary>
     private const float START_TIME_LIMIT = 10f;
@@ -88,7 +94,14 @@ public sealed class MatchSimulator
             }
 
             GMgr.OnAfterLevelLoaded += OnAfterLevelLoaded;
-            world.Scenes.LoadScene(GameContent.MAIN_SCENE);
+            // The whole start-up runs as a player's does, the pilot accepting the terms on a new store.
+            world.Scenes.LoadScene(GameContent.FIRST_SCENE);
+            if (!RunUntil(() => GMgr.Instance != null, STARTUP_TIME_LIMIT))
+            {
+                report.Problems.Add($"The start-up did not reach the main scene within {STARTUP_TIME_LIMIT} s of game time.");
+                return report;
+            }
+
             PlayerController? controls = PlayerController.Instance;
             if (controls == null)
             {

@@ -10,9 +10,9 @@ namespace Timberclimb.Window;
 
 /// <summary>
 /// The game in a window: checks there is a display, opens the store in the data folder, builds the world with
-/// the content, opens the window, loads the main scene and runs it. Exit codes: 0 when the run ends normally,
-/// 1 for a failure, 2 for a missing environment (no display, an unusable data folder), with one line saying
-/// what is wrong and what to do.
+/// the content, opens the window, loads the first scene (whose start-up leads on to the main scene) and runs it.
+/// Exit codes: 0 when the run ends normally, 1 for a failure, 2 for a missing environment (no display, an unusable
+/// data folder), with one line saying what is wrong and what to do.
 /// </summary>
 public static class WindowGame
 {
@@ -170,7 +170,8 @@ public static class WindowGame
             GMgr.DeveloperKeysEnabled = true;
         }
 
-        world.Scenes.LoadScene(GameContent.MAIN_SCENE);
+        // The start-up scenes come first: the resolution, the terms, the services, then the main scene.
+        world.Scenes.LoadScene(GameContent.FIRST_SCENE);
 
         int code = host.Run();
         // A scripted run (a test, a recording) counts a caught exception as a failure, as the simulate command does.

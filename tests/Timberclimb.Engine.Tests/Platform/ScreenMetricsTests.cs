@@ -47,4 +47,17 @@ public sealed class ScreenMetricsTests : IDisposable
         Assert.False(Screen.SetResolution(width, height));
         Assert.Equal((1280, 720), (Screen.RenderingWidth, Screen.RenderingHeight));
     }
+
+    [Theory]
+    [InlineData(2049, 1000)]
+    [InlineData(1000, 2049)]
+    public void A_rendering_resolution_past_the_device_s_texture_limit_is_refused_and_one_at_it_is_taken(int width, int height)
+    {
+        Metrics.MaxRenderTextureSize = 2048;
+
+        Assert.False(Screen.SetResolution(width, height));
+        Assert.Equal((1280, 720), (Screen.RenderingWidth, Screen.RenderingHeight));
+        Assert.True(Screen.SetResolution(2048, 2048));
+        Assert.Equal((2048, 2048), (Screen.RenderingWidth, Screen.RenderingHeight));
+    }
 }

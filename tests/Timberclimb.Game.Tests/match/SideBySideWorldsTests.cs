@@ -82,7 +82,11 @@ public sealed class SideBySideWorldsTests
         return new Run(report.Matches, report.Exceptions, report.Frames, ReadStore(folder));
     }
 
-    /// <summary>Every row of the store the run left behind, in key order.</summary>
+    /// <summary>
+    /// Every row of the store the run left behind, in key order. The player's identifier and installation date belong
+    /// to the installation, not to the seed (a fresh random identifier, the clock's date): only that they were
+    /// stored is compared.
+    /// </summary>
     private static List<string> ReadStore(string folder)
     {
         var rows = new List<string>();
@@ -93,7 +97,10 @@ public sealed class SideBySideWorldsTests
         using SqliteDataReader reader = command.ExecuteReader();
         while (reader.Read())
         {
-            rows.Add($"{reader.GetString(0)} ({reader.GetInt64(1)}) = {reader.GetValue(2)}");
+            string key = reader.GetString(0);
+            object value = reader.GetValue(2);
+            bool ofTheInstallation = key is "UserId" or "USInstallationDate";
+            rows.Add($"{key} ({reader.GetInt64(1)}) = {(ofTheInstallation ? (value is string { Length: > 0 } ? "(stored)" : "(empty)") : value)}");
         }
 
         return rows;

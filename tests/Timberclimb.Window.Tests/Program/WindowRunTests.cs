@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Tarnel.Constants;
+using Timberclimb.Content.Scenes;
 using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Storage;
 
@@ -40,13 +41,14 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     {
         string data = DataFolderPastTheTutorial();
         string shots = Path.Combine(folder, "shots");
-        using GameProcess game = Start(["--data-dir", data, "--seed", "4", "--autoplay", "--quit-after", "14", "--screenshots", shots,
+        using GameProcess game = Start(["--data-dir", data, "--seed", "4", "--autoplay", "--quit-after", "16.5", "--screenshots", shots,
             "--screenshot-every", "2.5"]);
 
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
         string[] files = Directory.GetFiles(shots, "*.png");
-        Assert.True(files.Length >= 3, $"{files.Length} screenshots in 14 s.");
-        ScreenshotPixels[] pictures = [.. files.Order().Skip(1).Select(ScreenshotPixels.Load)];
+        Assert.True(files.Length >= 4, $"{files.Length} screenshots in 16.5 s.");
+        // The first two show the start-up's loading screen and the first level's white cover.
+        ScreenshotPixels[] pictures = [.. files.Order().Skip(2).Select(ScreenshotPixels.Load)];
         foreach (ScreenshotPixels picture in pictures)
         {
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
@@ -65,8 +67,14 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     {
         Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to press the mouse through the X server.");
         // A new player starts with the tutorial, which begins at once: no PLAY to press.
-        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "2", "--quit-after", "10"]);
+        using GameProcess game = Start(["--data-dir", Path.Combine(folder, "data"), "--seed", "2", "--quit-after", "12"]);
         string window = FindWindow(game);
+        // A new player first accepts the terms: Enter presses the notice's OK.
+        _ = game.WaitForLine(NoticeShown());
+        Thread.Sleep(PRESS);
+        XDoTool("keydown", "--window", window, "Return");
+        Thread.Sleep(PRESS);
+        XDoTool("keyup", "--window", window, "Return");
         XDoTool("mousemove", "--window", window, "640", "420");
         _ = game.WaitForLine(TutorialInView());
         XDoTool("mousedown", "1");
@@ -155,6 +163,41 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     }
 
     [WindowFact]
+    public void A_new_player_s_first_start_waits_on_the_terms_notice_a_click_on_OK_starts_the_tutorial_and_the_next_start_asks_no_more()
+    {
+        Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to press the mouse through the X server.");
+        string data = Path.Combine(folder, "fresh");
+        using (GameProcess first = Start(["--data-dir", data, "--seed", "7", "--quit-after", "20"]))
+        {
+            string window = FindWindow(first);
+            _ = first.WaitForLine(NoticeShown());
+            // OK sits right of the card's middle on the 1080-unit square start-up canvas, fitted to 1280 x 720.
+            float scale = MathF.Min(1280f / StartupCanvas.REFERENCE_RESOLUTION.X, 720f / StartupCanvas.REFERENCE_RESOLUTION.Y);
+            int x = (int)(640f + (AlertTemplate.POSITIVE_POSITION.X * scale));
+            int y = (int)(360f - (AlertTemplate.POSITIVE_POSITION.Y * scale));
+            XDoTool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Thread.Sleep(PRESS);
+            XDoTool("mousedown", "1");
+            Thread.Sleep(PRESS);
+            XDoTool("mouseup", "1");
+            _ = first.WaitForLine(TermsAccepted());
+            _ = first.WaitForLine(TutorialInView());
+            Assert.True(first.WaitForExit(LIMIT) == 0, first.Output + first.Error);
+        }
+
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(data))
+        {
+            Assert.Equal(1, store.GetInt("are_terms_accepted", 0));
+            Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$", store.GetString("UserId"));
+        }
+
+        using GameProcess second = Start(["--data-dir", data, "--seed", "8", "--quit-after", "8"]);
+        _ = second.WaitForLine(TutorialInView());
+        Assert.True(second.WaitForExit(LIMIT) == 0, second.Output + second.Error);
+        Assert.DoesNotContain(InitialScript.NOTICE_SHOWN_LINE, File.ReadAllText(Path.Combine(data, Engine.Logging.LogFile.FILE_NAME)), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void Sound_plays_through_the_audio_device_of_the_ALSA_null_output()
     {
         string home = Path.Combine(folder, "home");
@@ -218,6 +261,12 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
         Assert.Matches(@"\[Info\] OpenGL: [^(]+ \(.+\), OpenGL \d+\.\d+.*, GLSL \d+\.\d+", header);
     }
 
+    [GeneratedRegex(@"\[Info\] Terms notice shown: the game waits for OK$")]
+    private static partial Regex NoticeShown();
+
+    [GeneratedRegex(@"\[Info\] Terms of service accepted$")]
+    private static partial Regex TermsAccepted();
+
     [GeneratedRegex(@"\[Info\] Level ""[^""]+"" in view for match \d+: the tutorial is under way")]
     private static partial Regex TutorialInView();
 
@@ -247,10 +296,12 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
 
     private static float Number(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>A returning player's data: the terms accepted and the tutorial won.</summary>
     private string DataFolderPastTheTutorial()
     {
         string data = Path.Combine(folder, "data");
         using SqliteKeyValueStore store = SqliteKeyValueStore.Open(data);
+        store.SetInt("are_terms_accepted", 1);
         store.SetInt("tutorial_completed", 1);
         return data;
     }

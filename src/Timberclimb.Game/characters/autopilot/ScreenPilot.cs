@@ -8,9 +8,10 @@ using Timberclimb.Engine.UI.Events;
 namespace Timberclimb.Game.Characters;
 
 /// <summary>
-/// Answers the screens between races the way a player does with a mouse: the menu's PLAY button, the
-/// level-completed dialog (the multiplier video or the decline, chosen at random from its own seeded source, after
-/// watching the needle for a while), and any other dialog that comes up, by its first button that takes presses.
+/// Answers the screens between races the way a player does with a mouse: an alert (the terms notice at start-up)
+/// by its positive button, the menu's PLAY button, the level-completed dialog (the multiplier video or the decline,
+/// chosen at random from its own seeded source, after watching the needle for a while), and any other dialog that
+/// comes up, by its first button that takes presses.
 /// A press goes the whole way a player's goes: the pointer moves onto the button where the last frame laid it out,
 /// holds for a human length and lets go, through the input state, the pointer event system and the button's
 /// trigger. It presses only a button a press would reach (not under the loading cover, not while a dialog still
@@ -140,6 +141,13 @@ public sealed class ScreenPilot
     /// <summary>The button the screen on view asks for, or null when there is nothing to press yet.</summary>
     private SceneObject? Choose(float now)
     {
+        if (AlertModal.Current is { } alert)
+        {
+            // The alerts ask what a player agrees to once (the terms): the pilot answers yes, with the positive button.
+            Look(alert);
+            return alert.DefaultButton() is { } positive && TakesPresses(positive.GetComponent<ButtonBase>()) ? positive : null;
+        }
+
         DialogMgr? dialogs = DialogMgr.Instance;
         BaseDialog? dialog = dialogs is { AreThereActiveDialogs: true } ? dialogs.currentDialog : null;
         if (dialog is { IsDestroyed: false, IsActive: true })

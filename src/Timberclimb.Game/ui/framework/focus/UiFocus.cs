@@ -10,13 +10,14 @@ using Timberclimb.Game.Characters;
 
 /// <summary>
 /// Lets the keyboard and a gamepad do on the menus what the mouse does. The buttons it walks are those of the screen
-/// on view: the dialog on top while one is shown, else the menu's (PLAY, the upgrades, the settings); a button
-/// counts while it is shown, switched on, and a press on its middle would reach it (so not under the loading cover,
-/// nor while a dialog still pops in). The arrows and the d-pad move the focus about the screen, Tab and the shoulders
-/// through it in reading order (<see cref="FocusOrder"/>); Confirm presses the focused button, or with nothing
-/// focused the screen's default one (PLAY, a dialog's main choice), through the pointer, as a click
-/// (<see cref="FocusPress"/>). The ring shows once the keys are used and goes with the next touch of the mouse,
-/// which takes the focus with it: what Enter presses is always what the player sees.
+/// on view: an alert while one shows, else the dialog on top while one is shown, else the menu's (PLAY, the
+/// upgrades, the settings); a button counts while it is shown, switched on, and a press on its middle would reach it
+/// (so not under the loading cover, nor while a dialog still pops in). The arrows and the d-pad move the focus about
+/// the screen, Tab and the shoulders through it in reading order (<see cref="FocusOrder"/>); Confirm presses the
+/// focused button, or with nothing focused the screen's default one (PLAY, a dialog's main choice, an alert's
+/// positive button), through the pointer, as a click (<see cref="FocusPress"/>). The ring shows once the keys are
+/// used and goes with the next touch of the mouse, which takes the focus with it: what Enter presses is always what
+/// the player sees.
 /// </summary>
 public sealed class UiFocus : ComponentSingleton<UiFocus>, IUpdatable, ILateUpdatable
 {
@@ -244,7 +245,14 @@ public sealed class UiFocus : ComponentSingleton<UiFocus>, IUpdatable, ILateUpda
         SceneObject? root = null;
         SceneObject? byDefault = null;
         DialogMgr? dialogs = DialogMgr.Instance;
-        if (dialogs is { AreThereActiveDialogs: true })
+        if (AlertModal.Current is { } alert)
+        {
+            // An alert sits over everything, dialogs included: the keys are its alone while it shows.
+            onView = alert;
+            root = alert.SceneObject;
+            byDefault = alert.DefaultButton();
+        }
+        else if (dialogs is { AreThereActiveDialogs: true })
         {
             if (dialogs.currentDialog is { IsDestroyed: false, IsActive: true } dialog)
             {
