@@ -9,13 +9,15 @@ namespace Timberclimb.Window.Tests.Program;
 /// <summary>
 /// The real program hammered through the X server the way a restless player would: clicks and drags anywhere, keys
 /// held for human lengths, text typed, the window resized to odd shapes; with the autopilot off and on. The
-/// program must live through it without an exception or a hitch, and leave a sound store. The run lasts
+/// program must live through it without an exception or a freeze, and leave a sound store. The run lasts
 /// TIMBERCLIMB_MONKEY_SECONDS (45 s by default; ten minutes for a soak by hand).
 /// </summary>
 [Collection(MonkeyCollection.NAME)]
 public sealed partial class MonkeyTests(MonkeyXServer x, ITestOutputHelper report) : IDisposable
 {
-    private const double LONGEST_FRAME_MS = 250;
+    // A frozen screen, not a slow machine: on a loaded test machine ordinary frames reach 300 ms, while a freeze
+    // (a blocking wait, a runaway loop) holds a frame for seconds. Frame times themselves are the benchmarks' to judge.
+    private const double LONGEST_FRAME_MS = 1000;
 
     private static readonly string[] KEYS = ["space", "Return", "Escape", "BackSpace", "w", "a", "s", "d", "Up", "Down", "Left", "Right", "x", "y", "g", "t", "p"];
 
