@@ -1,6 +1,7 @@
 using Timberclimb.Content;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Logging;
+using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Raylib.Hosting;
 using Timberclimb.Engine.Storage;
 
@@ -159,6 +160,12 @@ public static class WindowGame
         if (options.Developer)
         {
             GMgr.DeveloperKeysEnabled = true;
+        }
+
+        if (options.Platform is RuntimePlatform platform)
+        {
+            world.Services.Application.Platform = platform;
+            world.Log.Info($"Running as {platform}" + (platform.IsMobile() ? ": the mouse plays the touch screen, and the game shows its ads." : "."));
         }
 
         world.Scenes.LoadScene(GameContent.MAIN_SCENE);
