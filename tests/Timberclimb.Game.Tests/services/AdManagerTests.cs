@@ -299,6 +299,24 @@ public sealed class AdManagerTests
         }
     }
 
+    /// <summary>The application's pauses reach the service: an interstitial does not count down while the player is away.</summary>
+    [Fact]
+    public void While_the_application_is_paused_an_open_interstitial_waits()
+    {
+        using var w = new AdWorld(RuntimePlatform.Android);
+        Assert.True(w.RunUntil(w.Ads.IsInterstitialLoaded, 30f), "no interstitial loaded");
+        w.Ads.ShowInterstitial();
+        w.RunUntil(() => false, 1f);
+
+        w.World.SetApplicationPaused(true);
+        w.RunUntil(() => false, 2f * HouseAdMediation.INTERSTITIAL_CLOSE_DELAY);
+        Assert.Null(w.HouseAds.CloseButton);
+        w.World.SetApplicationPaused(false);
+
+        Assert.True(w.RunUntil(() => w.HouseAds.CloseButton != null, HouseAdMediation.INTERSTITIAL_CLOSE_DELAY), "the close button never came");
+        Assert.InRange(w.HouseAds.ShownFor, HouseAdMediation.INTERSTITIAL_CLOSE_DELAY, HouseAdMediation.INTERSTITIAL_CLOSE_DELAY + 0.1f);
+    }
+
     [Fact]
     public void The_inventory_metrics_are_the_players_stored_figures()
     {
