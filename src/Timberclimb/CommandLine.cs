@@ -31,6 +31,17 @@ public static class CommandLine
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
+    /// <summary>
+    /// <c>--platform android|ios|desktop</c>: the game as it runs there. As a phone it shows its ads (a banner, an
+    /// interstitial between matches, a rewarded video for the coin multiplier) and the mouse plays the touch screen.
+    /// </summary>
+    public static Option<Engine.Platform.RuntimePlatform?> PlatformOption() => new("--platform")
+    {
+        Description = "Run as on this platform: android, ios or desktop (default: this machine, a desktop). A phone shows the game's ads.",
+        HelpName = "android|ios|desktop",
+        CustomParser = OptionValues.Platform,
+    };
+
     /// <summary>The whole command line, its commands writing to <paramref name="output"/> and <paramref name="error"/>.</summary>
     public static RootCommand Create(TextWriter output, TextWriter error)
     {
@@ -63,6 +74,7 @@ public static class CommandLine
             HelpName = "S",
             CustomParser = OptionValues.Seconds(MINIMUM_SCREENSHOT_SECONDS, "5 or 0.5"),
         };
+        var platform = PlatformOption();
         var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
@@ -76,6 +88,7 @@ public static class CommandLine
             quitAfter,
             screenshots,
             screenshotEvery,
+            platform,
             renderBenchmark,
         };
         root.Validators.Add(command =>
@@ -111,6 +124,7 @@ public static class CommandLine
                 ScreenshotFolder = shots,
                 ScreenshotEverySeconds = parse.GetValue(screenshotEvery) ?? 5,
                 RenderBenchmark = parse.GetValue(renderBenchmark),
+                Platform = parse.GetValue(platform),
             };
             return WindowGame.Run(options, output, error);
         });

@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Timberclimb.Engine.Platform;
 using Timberclimb.Simulation;
 
 namespace Timberclimb;
@@ -91,6 +92,41 @@ public static class OptionValues
         Refuse(result, "a size in pixels as width x height, such as 1280x720", text);
         return null;
     }
+
+    /// <summary>
+    /// The platform the game runs as: a phone (android, ios), with its ads and its touch screen played by the mouse,
+    /// or this desktop, which is also what runs without the option.
+    /// </summary>
+    public static RuntimePlatform? Platform(ArgumentResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        string? text = Token(result);
+        if (text == null)
+        {
+            return null;
+        }
+
+        switch (text.ToLowerInvariant())
+        {
+            case "android":
+                return RuntimePlatform.Android;
+            case "ios":
+                return RuntimePlatform.IPhone;
+            case "desktop":
+                return RuntimePlatformExtensions.OfThisMachine();
+            default:
+                Refuse(result, "android, ios or desktop", text);
+                return null;
+        }
+    }
+
+    /// <summary>The name <c>--platform</c> takes for a platform.</summary>
+    public static string PlatformName(RuntimePlatform platform) => platform switch
+    {
+        RuntimePlatform.Android => "android",
+        RuntimePlatform.IPhone => "ios",
+        _ => "desktop",
+    };
 
     /// <summary>A level of the rotation by number or name, as its rotation index.</summary>
     public static int? Level(ArgumentResult result)

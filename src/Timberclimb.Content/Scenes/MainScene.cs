@@ -1,5 +1,6 @@
 using Tarnel.Constants;
 using Tarnel.Pool;
+using Timberclimb.Content.Ads;
 using Timberclimb.Content.Sounds;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Audio;
@@ -12,8 +13,8 @@ namespace Timberclimb.Content.Scenes;
 
 /// <summary>
 /// The recipe of "Tarnel_MainScene": the match manager with the player's character and five opponents, the camera
-/// rig, the navigation surface, the managers of sound, input, settings, dialogs and the pool, the HUD and the
-/// loading cover. The roots are made in the order their creation steps need each other: the constants first, so
+/// rig, the navigation surface, the managers of sound, input, settings, dialogs and the pool, the HUD, the
+/// loading cover, and the ad manager with its house ads. The roots are made in the order their creation steps need each other: the constants first, so
 /// that everything after can read them, and the match manager last, with all it refers to in place.
 /// </summary>
 public static class MainScene
@@ -48,11 +49,19 @@ public static class MainScene
             all.Add(brain.character);
         }
 
-        HudFactory.BuildHud(player, constants.sprites);
+        UIMgr hud = HudFactory.BuildHud(player, constants.sprites);
         HudFactory.BuildDialogLayer();
         FocusFactory.Build();
         WhiteLoadingBackground cover = HudFactory.BuildLoadingCover();
         HudFactory.BuildFloatingText();
+
+        if (AdManager.Instance == null)
+        {
+            // Loaded without the start-up scenes (a test, the render benchmark): the services come with it.
+            HouseAdsFactory.BuildStandInServices();
+        }
+
+        HouseAdsFactory.MakeRoomForBanner(hud);
 
         GMgr match = new SceneObject("GMgr").AddComponent<GMgr>();
         match.playerController = controller;

@@ -1,4 +1,5 @@
 using Tarnel.Constants;
+using Timberclimb.Content.Ads;
 using Timberclimb.Engine.Scene;
 
 namespace Timberclimb.Content.Scenes;
@@ -22,6 +23,7 @@ public static class SecondScene
         SceneBuild.Child(services, "TarnelAB").AddComponent<TarnelAB>();
         SceneBuild.Child(services, "TarnelAttribution").AddComponent<TarnelAttribution>();
         SceneBuild.Child(services, "TarnelGA").AddComponent<TarnelGA>();
+        HouseAdsFactory.BuildServices(initializeOnStart: false);
 
         AlertModal alert = AlertTemplate.Build();
         FocusFactory.Build(StartupCanvas.ALERT_ORDER + 1);

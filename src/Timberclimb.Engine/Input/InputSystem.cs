@@ -1,4 +1,5 @@
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Platform;
 
 namespace Timberclimb.Engine.Input;
 
@@ -22,6 +23,9 @@ public sealed class InputSystem
 
     /// <summary>Scripted clicks that stand in for the mouse while they last.</summary>
     public PointerScript Pointer { get; } = new();
+
+    /// <summary>While the game runs as a phone, the mouse plays its touch screen (see <see cref="MouseTouch"/>).</summary>
+    public MouseTouch MouseTouch { get; } = new();
 
     /// <summary>The window's devices or a script. Changing it lets go of everything the old one held.</summary>
     public IInputBackend? Backend
@@ -49,6 +53,11 @@ public sealed class InputSystem
             {
                 State.SetMousePosition(position);
                 State.SetMouseButton(0, held);
+            }
+
+            if (world.Services.Application.Platform.IsMobile())
+            {
+                MouseTouch.Apply(State);
             }
         }
         catch (Exception e)

@@ -3,8 +3,10 @@ using Timberclimb.Content;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Logging;
+using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Storage;
 using Timberclimb.Game.Characters;
+using Timberclimb.Game.Services.HouseAds;
 
 namespace Timberclimb.Simulation;
 
@@ -80,6 +82,12 @@ public sealed class MatchSimulator
         }
 
         world = new World(new WorldOptions { Seed = options.Seed, Store = store, OwnsStore = true });
+        if (options.Platform is RuntimePlatform platform)
+        {
+            world.Services.Application.Platform = platform;
+        }
+
+        report.Platform = world.Services.Application.Platform;
         try
         {
             world.Log.Written += OnLog;
@@ -125,6 +133,7 @@ public sealed class MatchSimulator
 
             report.ResidentBytesAtEnd = ResidentBytes();
             report.SaveFailure = saveFailure;
+            report.Ads = report.Platform.IsMobile() ? CountAds() : null;
 
             report.WallSeconds = wall.Elapsed.TotalSeconds;
             report.Frames = world.Clock.FrameCount;
@@ -238,6 +247,22 @@ public sealed class MatchSimulator
         }
 
         return true;
+    }
+
+    /// <summary>What the game told analytics and attribution about its ads, and the loads the house ads could not fill.</summary>
+    private static AdFigures CountAds()
+    {
+        TarnelGA? analytics = TarnelGA.Instance;
+        int Count(GAAdAction action, GAAdType type) => analytics?.Count(action, type) ?? 0;
+        TarnelAttribution? attribution = TarnelAttribution.Instance;
+        return new AdFigures(
+            Count(GAAdAction.Show, GAAdType.Interstitial),
+            Count(GAAdAction.Show, GAAdType.RewardedVideo),
+            Count(GAAdAction.RewardReceived, GAAdType.RewardedVideo),
+            Count(GAAdAction.Loaded, GAAdType.Banner),
+            HouseAdMediation.Instance?.LoadsWithoutAd ?? 0,
+            attribution?.RevenueReports ?? 0,
+            attribution?.Revenue ?? 0);
     }
 
     /// <summary>The process's resident memory after a full collection, so that garbage not yet collected does not count.</summary>

@@ -27,6 +27,7 @@ public static class SimulateCommand
         };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the store here (default: a fresh store in memory).", HelpName = "DIR" };
         var json = new Option<bool>("--json") { Description = "End with one JSON line of figures on standard output." };
+        var platform = CommandLine.PlatformOption();
 
         var command = new Command("simulate", "Play matches headless with the autopilot and report how they went.")
         {
@@ -34,11 +35,12 @@ public static class SimulateCommand
             seed,
             level,
             dataDir,
+            platform,
             json,
         };
 
         command.SetAction(parse => Run(
-            new SimulationOptions(parse.GetValue(matches), parse.GetValue(seed) ?? 1UL, parse.GetValue(level), parse.GetValue(dataDir)),
+            new SimulationOptions(parse.GetValue(matches), parse.GetValue(seed) ?? 1UL, parse.GetValue(level), parse.GetValue(dataDir), parse.GetValue(platform)),
             parse.GetValue(json),
             output,
             error));

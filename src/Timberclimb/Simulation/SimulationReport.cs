@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Timberclimb.Engine.Platform;
 
 namespace Timberclimb.Simulation;
 
@@ -19,6 +20,12 @@ public sealed class SimulationReport
     public double BytesPerFrame { get; set; }
 
     public List<string> Problems { get; } = [];
+
+    /// <summary>The platform the matches ran as.</summary>
+    public RuntimePlatform Platform { get; set; } = RuntimePlatformExtensions.OfThisMachine();
+
+    /// <summary>The ads shown, on a phone; none on a desktop, where the game shows none.</summary>
+    public AdFigures? Ads { get; set; }
 
     /// <summary>Resident memory after the baseline match (<see cref="MatchSimulator.MEMORY_BASELINE_MATCH"/>); 0 in shorter runs.</summary>
     public long ResidentBytesAfterBaseline { get; set; }
@@ -108,6 +115,12 @@ public sealed class SimulationReport
             text.AppendLine(CultureInfo.InvariantCulture, $"Level-completed dialogs not answered: {Unanswered}");
         }
 
+        if (Ads is AdFigures ads)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture,
+                $"Ads as {OptionValues.PlatformName(Platform)}: {ads.InterstitialsShown} interstitials, {ads.RewardedShown} rewarded videos ({ads.RewardsPaid} rewards paid), banner loaded {ads.BannersLoaded} times; {ads.LoadsWithoutAd} loads came back empty; {ads.RevenueReports} impressions earned ${ads.Revenue:0.0000}");
+        }
+
         text.AppendLine(CultureInfo.InvariantCulture, $"Player built another bridge of its colour than the one pointed to: {OtherBridgesBuilt} bridges in {MatchesWithOtherBridges} matches");
         text.AppendLine(CultureInfo.InvariantCulture, $"Opponents stuck: {StuckOpponents}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Exceptions: {Exceptions}");
@@ -153,6 +166,19 @@ public sealed class SimulationReport
             multipliers_taken = MultipliersTaken,
             mean_multiplier_taken = Math.Round(MeanMultiplierTaken, 2),
             dialogs_unanswered = Unanswered,
+            platform = OptionValues.PlatformName(Platform),
+            ads = Ads is AdFigures ads
+                ? new
+                {
+                    interstitials_shown = ads.InterstitialsShown,
+                    rewarded_shown = ads.RewardedShown,
+                    rewards_paid = ads.RewardsPaid,
+                    banners_loaded = ads.BannersLoaded,
+                    loads_without_ad = ads.LoadsWithoutAd,
+                    impressions = ads.RevenueReports,
+                    revenue_usd = Math.Round(ads.Revenue, 6),
+                }
+                : null,
             frames_per_second = Math.Round(FramesPerSecond),
             bytes_per_frame = Math.Round(BytesPerFrame, 1),
             resident_bytes_after_baseline = ResidentBytesAfterBaseline,

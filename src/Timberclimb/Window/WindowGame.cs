@@ -3,6 +3,7 @@ using Timberclimb.Content.Painting;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Logging;
+using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Raylib.Hosting;
 using Timberclimb.Engine.Storage;
 
@@ -168,6 +169,12 @@ public static class WindowGame
         if (options.Developer)
         {
             GMgr.DeveloperKeysEnabled = true;
+        }
+
+        if (options.Platform is RuntimePlatform platform)
+        {
+            world.Services.Application.Platform = platform;
+            world.Log.Info($"Running as {platform}" + (platform.IsMobile() ? ": the mouse plays the touch screen, and the game shows its ads." : "."));
         }
 
         // The start-up scenes come first: the resolution, the terms, the services, then the main scene.

@@ -43,4 +43,7 @@ public sealed record WindowOptions
     /// raylib calls drawing the same meshes, and prints the figures.
     /// </summary>
     public bool RenderBenchmark { get; init; }
+
+    /// <summary>The platform the game runs as; this machine's when null.</summary>
+    public Engine.Platform.RuntimePlatform? Platform { get; init; }
 }

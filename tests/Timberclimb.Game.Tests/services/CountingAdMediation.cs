@@ -1,6 +1,6 @@
 namespace Timberclimb.Game.Tests.Services;
 
-/// <summary>A mediation service whose ads are always ready and which counts what it was asked to show.</summary>
+/// <summary>A mediation service whose ads are always ready and which counts what it was asked to show; it never calls back.</summary>
 internal sealed class CountingAdMediation : IAdMediation
 {
     public bool RewardedReady { get; set; } = true;
@@ -11,6 +11,12 @@ internal sealed class CountingAdMediation : IAdMediation
 
     public int InterstitialsShown { get; private set; }
 
+    public string SdkName => "counting";
+
+    public string PlatformName => "Counting";
+
+    public AdMediationEvents Events { get; } = new();
+
     public bool IsRewardedVideoAvailable() => RewardedReady;
 
     public void ShowRewardedVideo() => RewardedShown++;
@@ -18,4 +24,40 @@ internal sealed class CountingAdMediation : IAdMediation
     public bool IsInterstitialReady() => InterstitialReady;
 
     public void ShowInterstitial() => InterstitialsShown++;
+
+    public void SetConsent(bool consent)
+    {
+    }
+
+    public void SetUserId(string userId)
+    {
+    }
+
+    public void Init(string appKey)
+    {
+    }
+
+    public void LoadBanner(AdBannerSize size, AdBannerPosition position)
+    {
+    }
+
+    public void DisplayBanner()
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
+
+    public void LoadInterstitial()
+    {
+    }
+
+    public void SetSegment(AdSegment segment)
+    {
+    }
+
+    public void OnPause(bool paused)
+    {
+    }
 }

@@ -18,6 +18,7 @@ public sealed class CommandLineTests(XServer x) : IDisposable
     private const string LEVEL = "--level wants a level by its number or name: 1 meadow_steps (Meadow Steps), 2 twin_groves (Twin Groves), " +
         "3 switchback (Switchback), 4 great_fork (Great Fork), 5 long_haul (Long Haul), 6 sky_terraces (Sky Terraces), " +
         "7 narrow_ridge (Narrow Ridge), 8 three_gates (Three Gates), 9 summit_dash (Summit Dash); not";
+    private const string PLATFORM = "--platform wants android, ios or desktop, not";
 
     private readonly string folder = Directory.CreateTempSubdirectory("timberclimb-commandline-").FullName;
 
@@ -55,6 +56,9 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         { ["simulate", "--matches", "1", "--level", "-1"], 2, $"{LEVEL} \"-1\" (see --help)", false },
         { ["simulate", "--matches", "1", "--level", "great"], 2, $"{LEVEL} \"great\" (see --help)", false },
         { ["simulate", "--matches", "1", "--level", "tutorial"], 2, $"{LEVEL} \"tutorial\" (see --help)", false },
+        { ["--platform", "windows"], 2, $"{PLATFORM} \"windows\" (see --help)", false },
+        { ["--platform", ""], 2, $"{PLATFORM} \"\" (see --help)", false },
+        { ["simulate", "--matches", "1", "--platform", "phone"], 2, $"{PLATFORM} \"phone\" (see --help)", false },
         { ["--window", "100000x100000", "--quit-after", "1"], 0, "a 100000x100000 window does not fit the *x* screen; it opens at *x*.", true },
     };
 

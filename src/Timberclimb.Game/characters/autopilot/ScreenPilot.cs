@@ -4,14 +4,17 @@ using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using Timberclimb.Engine.UI.Events;
+using Timberclimb.Game.Services.HouseAds;
 
 namespace Timberclimb.Game.Characters;
 
 /// <summary>
 /// Answers the screens between races the way a player does with a mouse: an alert (the terms notice at start-up)
-/// by its positive button, the menu's PLAY button, the level-completed dialog (the multiplier video or the decline,
-/// chosen at random from its own seeded source, after watching the needle for a while), and any other dialog that
-/// comes up, by its first button that takes presses.
+/// by its positive button, the menu's PLAY button, the
+/// level-completed dialog (the multiplier video or the decline, chosen at random from its own seeded source, after
+/// watching the needle for a while; the decline when no video could start), a house ad over everything (closed once
+/// its close button shows; a rewarded video only once it has earned its reward), and any other dialog that comes up,
+/// by its first button that takes presses.
 /// A press goes the whole way a player's goes: the pointer moves onto the button where the last frame laid it out,
 /// holds for a human length and lets go, through the input state, the pointer event system and the button's
 /// trigger. It presses only a button a press would reach (not under the loading cover, not while a dialog still
@@ -42,6 +45,7 @@ public sealed class ScreenPilot
     private float notBefore;
     private LevelCompletedDialog? chosenFor;
     private bool takeMultiplier;
+    private bool multiplierPressed;
 
     private SceneObject? pressing;
     private Vector2 pressAt;
@@ -132,6 +136,11 @@ public sealed class ScreenPilot
         pointer.Hover(pressAt);
         LastPressed = pressing;
         Presses++;
+        if (chosenFor?.buttonPhase1 != null && ReferenceEquals(pressing, chosenFor.buttonPhase1.SceneObject))
+        {
+            multiplierPressed = true;
+        }
+
         pressing = null;
         candidate = null;
         // A press that did not take (the screen is still there) is tried again after another look.
@@ -146,6 +155,14 @@ public sealed class ScreenPilot
             // The alerts ask what a player agrees to once (the terms): the pilot answers yes, with the positive button.
             Look(alert);
             return alert.DefaultButton() is { } positive && TakesPresses(positive.GetComponent<ButtonBase>()) ? positive : null;
+        }
+
+        // A full-screen ad covers everything: its close button, once it shows and, for a video, once it has paid.
+        HouseAdMediation? ads = HouseAdMediation.Instance;
+        if (ads is { Showing: not HouseAdKind.NONE })
+        {
+            Look(ads);
+            return ads.Showing == HouseAdKind.REWARDED_VIDEO && !ads.RewardEarned ? null : ads.CloseButton;
         }
 
         DialogMgr? dialogs = DialogMgr.Instance;
@@ -195,6 +212,7 @@ public sealed class ScreenPilot
         if (!ReferenceEquals(dialog, chosenFor))
         {
             chosenFor = dialog;
+            multiplierPressed = false;
             takeMultiplier = random.NextDouble() < MULTIPLIER_SHARE;
             notBefore = now + (float)(random.NextDouble() * LONGEST_WAIT);
         }
@@ -206,6 +224,12 @@ public sealed class ScreenPilot
         }
 
         Dialog = dialog;
+
+        // Pressed, and no video came (none was loaded yet, and the player was told so): the decline it is.
+        if (takeMultiplier && multiplierPressed)
+        {
+            takeMultiplier = false;
+        }
 
         ButtonBase? button = takeMultiplier ? dialog.buttonPhase1 : dialog.noThanksButton;
         return TakesPresses(button) ? button!.SceneObject : null;

@@ -4,13 +4,20 @@ using Timberclimb.Engine.Platform;
 
 /// <summary>
 /// Configures and starts the game-analytics service: the build label of the running platform (the version, the
-/// A/B cohort and the kind of campaign that brought the player) and the player's identifier. The game sends no
-/// events of its own; the ad manager reports its ad events here.
+/// A/B cohort and the kind of campaign that brought the player) and the player's identifier. The ad manager
+/// reports its ad events here; each is written to the log and counted, which is what the simulate report and the
+/// tests read.
 /// </summary>
 public sealed class TarnelGA : ComponentSingleton<TarnelGA>
 {
     /// <summary>The longest build label the analytics service takes.</summary>
     public const int BUILD_LABEL_LIMIT = 32;
+
+    /// <summary>How many of the latest events are kept whole; older ones are only counted.</summary>
+    public const int RECENT_EVENTS = 64;
+
+    private static readonly int ACTIONS = Enum.GetValues<GAAdAction>().Length;
+    private static readonly int TYPES = Enum.GetValues<GAAdType>().Length;
 
     // Started once per run of a world.
     private static readonly WorldLocal<bool> INITIALIZED = new(false);
@@ -19,6 +26,9 @@ public sealed class TarnelGA : ComponentSingleton<TarnelGA>
     public List<RuntimePlatform> platforms = [RuntimePlatform.Android, RuntimePlatform.IPhone];
 
     public List<string> buildLabels = ["", ""];
+
+    private readonly int[] counts = new int[ACTIONS * TYPES];
+    private readonly Queue<GAAdEvent> recent = new(RECENT_EVENTS);
 
     /// <summary>The analytics service has been started; the developer tools read it.</summary>
     public static bool Initialized
@@ -29,6 +39,20 @@ public sealed class TarnelGA : ComponentSingleton<TarnelGA>
 
     /// <summary>The identifier the reports carry: the stored user identifier.</summary>
     public string CustomUserId { get; private set; } = "";
+
+    /// <summary>The latest events, oldest first.</summary>
+    public IReadOnlyCollection<GAAdEvent> RecentAdEvents => recent;
+
+    /// <summary>Sends one ad event; without an analytics manager in the scene it is only logged.</summary>
+    public static void NewAdEvent(GAAdAction action, GAAdType adType, string adSdkName, string adPlacement)
+    {
+        Logs.I($"GA ad event: {action} {adType} ({adSdkName}) \"{adPlacement}\"");
+        Instance?.Record(new GAAdEvent(action, adType, adSdkName, adPlacement));
+    }
+
+    /// <summary>How many events of this action and kind of ad have been sent in this run.</summary>
+    public int Count(GAAdAction action, GAAdType adType) =>
+        (uint)action < ACTIONS && (uint)adType < TYPES ? counts[((int)action * TYPES) + (int)adType] : 0;
 
     public void Initialize()
     {
@@ -75,5 +99,21 @@ public sealed class TarnelGA : ComponentSingleton<TarnelGA>
         }
 
         buildLabels[slot] = buildVersion;
+    }
+
+    private void Record(GAAdEvent adEvent)
+    {
+        int slot = ((int)adEvent.Action * TYPES) + (int)adEvent.AdType;
+        if ((uint)slot < counts.Length)
+        {
+            counts[slot] = counts[slot] == int.MaxValue ? int.MaxValue : counts[slot] + 1;
+        }
+
+        if (recent.Count == RECENT_EVENTS)
+        {
+            recent.Dequeue();
+        }
+
+        recent.Enqueue(adEvent);
     }
 }

@@ -152,6 +152,7 @@ public sealed class InitialScript : Component
         Logs.I("Initializing analytics");
         // Analytics first: the ad manager, which starts after it, reports its ad events there.
         TarnelGA.Instance?.Initialize();
+        AdManager.Instance?.Initialize();
     }
 
     protected override void OnCreate()

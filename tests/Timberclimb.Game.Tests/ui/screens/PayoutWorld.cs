@@ -7,8 +7,8 @@ using Timberclimb.Game.Tests.Services;
 namespace Timberclimb.Game.Tests.Ui.Screens;
 
 /// <summary>
-/// The main scene with its content, past the tutorial, with the first regular level loaded and the ad manager of
-/// the start-up scenes beside it (its mediation always has an interstitial ready). A test opens the real
+/// The main scene with its content, past the tutorial, with the first regular level loaded; the scene's ad manager
+/// drives a mediation service that always has an interstitial ready. A test opens the real
 /// level-completed dialog on it the way the match manager does, and clicks its buttons the way the pointer would.
 /// </summary>
 internal sealed class PayoutWorld : IDisposable
@@ -22,7 +22,8 @@ internal sealed class PayoutWorld : IDisposable
         Storage.TutorialCompleted.Value = true;
         Storage.LevelTotal.Value = levelTotal;
         content.World.Scenes.LoadScene(SceneNames.MAIN);
-        Ads = new SceneObject("AdManager").AddComponent<AdManager>();
+        // In place before the manager's first frame, when it starts the service it has.
+        Ads = AdManager.Instance!;
         Ads.mediation = Mediation;
         GMgr.OnAfterLevelLoaded += () => LevelLoads++;
         Match = GMgr.Instance!;
