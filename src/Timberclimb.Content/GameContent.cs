@@ -74,6 +74,7 @@ public sealed class GameContent
         library.Register(LevelCompletedDialogTemplate.PATH, () => LevelCompletedDialogTemplate.Build(constants.sprites));
         library.Register(SettingsDialogTemplate.PATH, SettingsDialogTemplate.Build);
         library.Register(RateUsDialogTemplate.PATH, RateUsDialogTemplate.Build);
+        library.Register(PauseDialogTemplate.PATH, PauseDialogTemplate.Build);
         world.Scenes.Register(SceneNames.MAIN, () => MainScene.Build(constants, assets));
         return new GameContent(constants, catalog, assets);
     }

@@ -12,8 +12,8 @@ namespace Timberclimb.Content.Scenes;
 
 /// <summary>
 /// The recipe of "Tarnel_MainScene": the match manager with the player's character and five opponents, the camera
-/// rig, the navigation surface, the managers of sound, input, settings, dialogs and the pool, the HUD and the
-/// loading cover. The roots are made in the order their creation steps need each other: the constants first, so
+/// rig, the navigation surface, the managers of sound, input, settings, dialogs, pausing and the pool, the HUD and
+/// the loading cover. The roots are made in the order their creation steps need each other: the constants first, so
 /// that everything after can read them, and the match manager last, with all it refers to in place.
 /// </summary>
 public static class MainScene
@@ -62,6 +62,7 @@ public static class MainScene
         HudFactory.BuildDialogLayer();
         WhiteLoadingBackground cover = HudFactory.BuildLoadingCover();
         HudFactory.BuildFloatingText();
+        new SceneObject("PauseMgr").AddComponent<PauseMgr>();
 
         GMgr match = new SceneObject("GMgr").AddComponent<GMgr>();
         match.playerController = controller;

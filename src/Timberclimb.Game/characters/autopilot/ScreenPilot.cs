@@ -10,8 +10,8 @@ namespace Timberclimb.Game.Characters;
 /// <summary>
 /// Answers the screens between races the way a player does with a mouse: the menu's PLAY button, the
 /// level-completed dialog (the multiplier video or the decline, chosen at random from its own seeded source, after
-/// watching the needle for a while), the rate-us offer by going on without rating, the settings by their close
-/// button, and any other dialog that comes up by its first button that takes presses.
+/// watching the needle for a while), the rate-us offer by going on without rating, the pause screen by Resume, the
+/// settings by their close button, and any other dialog that comes up by its first button that takes presses.
 /// A press goes the whole way a player's goes: the pointer moves onto the button where the last frame laid it out,
 /// holds for a human length and lets go, through the input state, the pointer event system and the button's
 /// trigger. It presses only a button a press would reach (not under the loading cover, not while a dialog still
@@ -155,6 +155,7 @@ public sealed class ScreenPilot
             {
                 LevelCompletedDialog completed => Answer(completed, now),
                 RateUsDialog { continueButton: { } later } => Pressable(later),
+                PauseDialog { resumeButton: { } resume } => Pressable(resume),
                 SettingsDialog { closeButton: { } close } => Pressable(close),
                 _ => FirstButton(),
             };

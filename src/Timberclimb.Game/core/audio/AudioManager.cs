@@ -40,6 +40,9 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
     /// <summary>The stored sound switch of the manager; nothing writes its key, so it reads as on.</summary>
     public static bool SoundEnabled => World.Current.Store.GetInt(SOUND_ENABLED_KEY, 1) == 1;
 
+    /// <summary>True while the match's effects are held by the pause.</summary>
+    public bool MatchSoundsPaused { get; private set; }
+
     /// <summary>Asks for an effect. Dropped while sound is off, for <see cref="FxType.NONE"/>, and when the kind repeats too soon.</summary>
     public void Play(FxType fxType, FxPlayMode mode, float volume, float pitch)
     {
@@ -117,6 +120,23 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
 
         fxAudioSource.Pitch = pitch;
         fxAudioSource.PlayOneShot(clip, volume * GameSettings.EffectsVolume);
+    }
+
+    /// <summary>
+    /// Holds the effects that are sounding when the match pauses, and lets them go on when it resumes. The music
+    /// plays on under the pause screen, so a player setting its volume hears it.
+    /// </summary>
+    public void PauseMatchSounds(bool paused)
+    {
+        MatchSoundsPaused = paused;
+        if (paused)
+        {
+            fxAudioSource?.Pause();
+        }
+        else
+        {
+            fxAudioSource?.UnPause();
+        }
     }
 
     /// <summary>
