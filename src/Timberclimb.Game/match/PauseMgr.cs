@@ -43,7 +43,7 @@ public sealed class PauseMgr : ComponentSingleton<PauseMgr>, IUpdatable, ILateUp
         }
         else if (RaceRunning && DialogMgr.Instance is { AreThereActiveDialogs: false })
         {
-            Pause();
+            Pause("the pause key");
         }
     }
 
@@ -59,9 +59,10 @@ public sealed class PauseMgr : ComponentSingleton<PauseMgr>, IUpdatable, ILateUp
 
     /// <summary>
     /// Stops the race and shows the pause screen; over a dialog already showing, the screen waits its turn, the race
-    /// stopped meanwhile. False when there is nothing to pause or no pause screen to show.
+    /// stopped meanwhile. <paramref name="why"/> goes into the log. False when there is nothing to pause or no pause
+    /// screen to show.
     /// </summary>
-    public bool Pause()
+    public bool Pause(string why)
     {
         if (IsPaused || !RaceRunning)
         {
@@ -79,7 +80,7 @@ public sealed class PauseMgr : ComponentSingleton<PauseMgr>, IUpdatable, ILateUp
         resumeTimeScale = Clock.TimeScale;
         Clock.TimeScale = 0f;
         AudioManager.Instance?.PauseMatchSounds(true);
-        Logs.I(PAUSED_LINE);
+        Logs.I(PAUSED_LINE + ": " + why);
         return true;
     }
 
@@ -131,7 +132,7 @@ public sealed class PauseMgr : ComponentSingleton<PauseMgr>, IUpdatable, ILateUp
     {
         if (!focused)
         {
-            Pause();
+            Pause("the window lost focus");
         }
     }
 
@@ -139,7 +140,7 @@ public sealed class PauseMgr : ComponentSingleton<PauseMgr>, IUpdatable, ILateUp
     {
         if (paused)
         {
-            Pause();
+            Pause("the window was minimised");
         }
     }
 

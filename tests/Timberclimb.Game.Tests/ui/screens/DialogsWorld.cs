@@ -15,7 +15,8 @@ namespace Timberclimb.Game.Tests.Ui.Screens;
 
 /// <summary>
 /// The main scene with its shipped content on the store on disk in <see cref="StoreFolder"/>, loaded past the
-/// tutorial with the menu up and taking presses; its sound is recorded. A test presses the real buttons where the
+/// tutorial with the menu up and taking presses (or on a fresh store, in the tutorial's race the moment it starts,
+/// its loading cover still fading); its sound is recorded. A test presses the real buttons where the
 /// last frame laid them out, with the mouse on a desktop platform and a finger on a phone, and can start the game
 /// again on the same store, as a player quitting and coming back.
 /// </summary>
@@ -30,7 +31,8 @@ internal sealed class DialogsWorld : IDisposable
     /// <param name="storeFolder">The store of an earlier run to start on; a fresh one in a new folder when null.</param>
     /// <param name="platform">The platform to play on; this machine's desktop when null.</param>
     /// <param name="stored">Writes values into the store before the main scene loads.</param>
-    public DialogsWorld(string? storeFolder = null, RuntimePlatform? platform = null, Action? stored = null)
+    /// <param name="tutorial">A first launch: the tutorial's race, which starts as its level is shown.</param>
+    public DialogsWorld(string? storeFolder = null, RuntimePlatform? platform = null, Action? stored = null, bool tutorial = false)
     {
         ownsFolder = storeFolder == null;
         StoreFolder = storeFolder ?? Directory.CreateTempSubdirectory("timberclimb-dialogs-").FullName;
@@ -46,10 +48,20 @@ internal sealed class DialogsWorld : IDisposable
         }
 
         GameContent.Install(World);
-        Storage.TutorialCompleted.Value = true;
-        Storage.LevelTotal.Value = 3;
+        if (!tutorial)
+        {
+            Storage.TutorialCompleted.Value = true;
+            Storage.LevelTotal.Value = 3;
+        }
+
         stored?.Invoke();
         World.Scenes.LoadScene(SceneNames.MAIN);
+        if (tutorial)
+        {
+            Assert.True(Host.StepUntil(() => GMgr.Instance is { GameRunning: true }, LOAD_FRAMES), "the tutorial never started");
+            return;
+        }
+
         Assert.True(Host.StepUntil(() => GMgr.Instance?.CurrentLevel != null && UIMgr.Instance?.menuPanel?.ActiveSelf == true, LOAD_FRAMES),
             "the first level never loaded");
         // The loading cover fades away and lets presses through.

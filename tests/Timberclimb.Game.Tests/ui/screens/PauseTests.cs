@@ -82,6 +82,22 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void A_race_paused_the_moment_its_level_shows_still_loses_its_loading_cover_and_the_pause_screen_takes_presses()
+    {
+        using var w = new DialogsWorld(tutorial: true);
+        WhiteLoadingBackground cover = GMgr.Instance!.loading!;
+        Assert.True(cover.SceneObject.ActiveInHierarchy);
+
+        w.World.SetApplicationFocus(false);
+        PauseDialog dialog = w.UntilInteractive(PauseMgr.Instance!.Dialog!);
+
+        Assert.False(cover.SceneObject.ActiveInHierarchy);
+        w.Click(DialogsWorld.Part(dialog, "ResumeButton"));
+        Assert.False(PauseMgr.Instance.IsPaused);
+        Assert.Equal(1f, w.World.Clock.TimeScale);
+    }
+
+    [Fact]
     public void The_pause_key_pauses_nothing_on_the_menu_in_the_countdown_or_over_another_dialog()
     {
         using var w = new DialogsWorld();
