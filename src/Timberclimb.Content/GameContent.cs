@@ -15,8 +15,8 @@ namespace Timberclimb.Content;
 
 /// <summary>
 /// Everything the game needs in a fresh world, as an editor would hold it: the physics layers, the templates (the
-/// pooled wood, the tree, the collapsing bridge, every level that passed its checks), the constants asset and the
-/// three scenes: the two start-up scenes and the main scene.
+/// pooled wood, the tree, the collapsing bridge, every level that passed its checks, the dialogs), the constants
+/// asset and the three scenes: the two start-up scenes and the main scene.
 /// </summary>
 public sealed class GameContent
 {
@@ -75,6 +75,9 @@ public sealed class GameContent
         Templates templates = ConstFactory.CreateTemplates(library, regular, tutorial, test);
         Const constants = ConstFactory.Create(assets, templates);
         library.Register(LevelCompletedDialogTemplate.PATH, () => LevelCompletedDialogTemplate.Build(constants.sprites));
+        library.Register(SettingsDialogTemplate.PATH, SettingsDialogTemplate.Build);
+        library.Register(RateUsDialogTemplate.PATH, RateUsDialogTemplate.Build);
+        library.Register(PauseDialogTemplate.PATH, PauseDialogTemplate.Build);
         world.Scenes.Register(SceneNames.FIRST, FirstScene.Build);
         world.Scenes.Register(SceneNames.SECOND, SecondScene.Build);
         world.Scenes.Register(SceneNames.MAIN, () => MainScene.Build(constants, assets));

@@ -25,8 +25,9 @@ public static class ConstFactory
         {
             white = Color.White,
             black = Color.Black,
-            settings_icon_active = Color.White,
-            settings_icon_inactive = Color.White.WithAlpha(0.4f),
+            // A switch that is on shows its icon green, one that is off a quiet grey.
+            settings_icon_active = Color.FromHex("#2FBF64"),
+            settings_icon_inactive = Color.FromHex("#A3ACB6"),
             buttonLevelLabelActive = Color.White,
             buttonLevelLabelInactive = ColorPalette.LEVEL_LABEL_INACTIVE,
         },

@@ -27,6 +27,11 @@ public static class HudShapes
         "UI/Settings" => Draw(width, height, Gear),
         "UI/Star" => Draw(width, height, Star),
         "UI/Video" => Draw(width, height, Video),
+        "UI/Close" => Draw(width, height, Cross),
+        "UI/Sound" => Draw(width, height, Speaker),
+        "UI/Vibration" => Draw(width, height, ShakingPhone),
+        "UI/FullScreen" => Draw(width, height, Corners),
+        "UI/StarShape" => Draw(width, height, PlainStar),
         _ => null,
     };
 
@@ -177,6 +182,80 @@ public static class HudShapes
         Vector2 q = (p - c) / (size.X * 0.2f);
         bool triangle = q.X > -0.6f && MathF.Abs(q.Y) < (0.9f - q.X) * 0.62f && q.X < 0.9f;
         return (triangle ? Color.White : ColorPalette.VIDEO_RED, d);
+    }
+
+    /// <summary>A close mark: two round-ended bars crossing in the middle.</summary>
+    private static (Color, float) Cross(Vector2 p, Vector2 size)
+    {
+        Vector2 c = size * 0.5f;
+        float arm = size.X * 0.3f;
+        float thickness = size.X * 0.085f;
+        float a = Capsule(p, c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), thickness);
+        float b = Capsule(p, c + new Vector2(-arm, arm), c + new Vector2(arm, -arm), thickness);
+        return (Color.White, MathF.Min(a, b));
+    }
+
+    /// <summary>A loudspeaker with two sound waves in front of it.</summary>
+    private static (Color, float) Speaker(Vector2 p, Vector2 size)
+    {
+        float s = size.X;
+        Vector2 q = (p - (size * 0.5f)) / s;
+        float body = RoundedBox(q, new Vector2(-0.3f, 0f), new Vector2(0.09f, 0.11f), 0.02f);
+        // The cone widens from the body toward the front.
+        float h = 0.11f + ((q.X + 0.21f) / 0.24f * 0.2f);
+        float cone = MathF.Max(MathF.Max(q.X - 0.03f, -0.22f - q.X), MathF.Abs(q.Y) - h);
+        float d = MathF.Min(body, cone);
+        Vector2 from = q - new Vector2(0.02f, 0f);
+        float angle = MathF.Abs(MathF.Atan2(from.Y, from.X));
+        float cut = (angle - 0.85f) * from.Length();
+        float wave1 = MathF.Max(MathF.Abs(from.Length() - 0.2f) - 0.035f, cut);
+        float wave2 = MathF.Max(MathF.Abs(from.Length() - 0.34f) - 0.035f, cut);
+        d = MathF.Min(d, MathF.Min(wave1, wave2));
+        return (Color.White, d * s);
+    }
+
+    /// <summary>A phone with its screen cut out, shaking: short marks on either side.</summary>
+    private static (Color, float) ShakingPhone(Vector2 p, Vector2 size)
+    {
+        float s = size.X;
+        Vector2 q = (p - (size * 0.5f)) / s;
+        float phone = RoundedBox(q, Vector2.Zero, new Vector2(0.17f, 0.3f), 0.06f);
+        float screen = RoundedBox(q, new Vector2(0f, -0.02f), new Vector2(0.11f, 0.2f), 0.02f);
+        float d = MathF.Max(phone, -screen);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            d = MathF.Min(d, Capsule(q, new Vector2(side * 0.28f, -0.12f), new Vector2(side * 0.28f, 0.12f), 0.03f));
+            d = MathF.Min(d, Capsule(q, new Vector2(side * 0.38f, -0.06f), new Vector2(side * 0.38f, 0.06f), 0.03f));
+        }
+
+        return (Color.White, d * s);
+    }
+
+    /// <summary>Four corner brackets: the screen filled edge to edge.</summary>
+    private static (Color, float) Corners(Vector2 p, Vector2 size)
+    {
+        float s = size.X;
+        Vector2 q = (p - (size * 0.5f)) / s;
+        float d = float.MaxValue;
+        for (int sx = -1; sx <= 1; sx += 2)
+        {
+            for (int sy = -1; sy <= 1; sy += 2)
+            {
+                var corner = new Vector2(sx * 0.32f, sy * 0.32f);
+                d = MathF.Min(d, Capsule(q, corner, corner - new Vector2(sx * 0.18f, 0f), 0.045f));
+                d = MathF.Min(d, Capsule(q, corner, corner - new Vector2(0f, sy * 0.18f), 0.045f));
+            }
+        }
+
+        return (Color.White, d * s);
+    }
+
+    /// <summary>A plain white star, for an image to tint (an unlit rating star).</summary>
+    private static (Color, float) PlainStar(Vector2 p, Vector2 size)
+    {
+        Vector2 c = (size * 0.5f) + new Vector2(0f, size.Y * 0.04f);
+        float r = size.X * 0.48f;
+        return (Color.White, StarDistance(p - c, r, r * 0.45f));
     }
 
     private static Color Shade(float f) => new(f, f, f);

@@ -4,7 +4,8 @@ namespace Timberclimb.Content.Rendering;
 
 /// <summary>
 /// The HUD's own pictures, painted from their names by <see cref="Painting.HudShapes"/>: white shapes the images
-/// tint (panels, buttons, circles, rings) and coloured icons (coins, timber, settings, a star, the video badge).
+/// tint (panels, buttons, circles, rings, the settings' icons, a plain star) and coloured icons (coins, timber,
+/// settings, a star, the video badge).
 /// </summary>
 public static class UiSprites
 {
@@ -30,4 +31,17 @@ public static class UiSprites
     public static readonly Sprite STAR = new("UI/Star", 128, 128);
 
     public static readonly Sprite VIDEO = new("UI/Video", 128, 128);
+
+    /// <summary>A white cross: the close buttons of the dialogs.</summary>
+    public static readonly Sprite CLOSE = new("UI/Close", 128, 128);
+
+    /// <summary>The white icons of the settings' switches, tinted on or off.</summary>
+    public static readonly Sprite SOUND = new("UI/Sound", 128, 128);
+
+    public static readonly Sprite VIBRATION = new("UI/Vibration", 128, 128);
+
+    public static readonly Sprite FULL_SCREEN = new("UI/FullScreen", 128, 128);
+
+    /// <summary>A white star, tinted grey for a rating star not lit.</summary>
+    public static readonly Sprite STAR_SHAPE = new("UI/StarShape", 128, 128);
 }

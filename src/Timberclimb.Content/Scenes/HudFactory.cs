@@ -20,7 +20,8 @@ namespace Timberclimb.Content.Scenes;
 /// The menu: the nickname at the top, the timber and coin counters in the top-right corner, the settings slot in the
 /// top-left one, the big PLAY button at the bottom between the two upgrade slots. The game panel holds the stick's
 /// area behind everything; the countdown sits over the middle. The upgrade buttons and the settings button bring
-/// their own contents into the slots.
+/// their own contents into the slots. The messages that rise over the screen have a canvas of their own above the
+/// dialogs, so that a message about a dialog (a page that would not open) is seen over it.
 /// </remarks>
 public static class HudFactory
 {
@@ -28,6 +29,7 @@ public static class HudFactory
 
     public const int HUD_ORDER = 0;
     public const int DIALOG_ORDER = 10;
+    public const int MESSAGE_ORDER = 50;
     public const int COVER_ORDER = 100;
 
     public const string PLAY_BUTTON = "PlayButton";
@@ -65,6 +67,7 @@ public static class HudFactory
         hud.incrementalEarnings = Slot(menu, "UpgradeEarnings", new Vector2(0.5f, 0f), new Vector2(slotX, slotY), UPGRADE_SLOT_SIZE);
         hud.settingsButton = Slot(menu, "SettingsSlot", new Vector2(0f, 1f),
             new Vector2(MARGIN + (SETTINGS_SLOT_SIZE.X * 0.5f), -MARGIN - (SETTINGS_SLOT_SIZE.Y * 0.5f)), SETTINGS_SLOT_SIZE);
+        BuildSettingsButton(hud.settingsButton);
         UpgradeButtonsTemplate.BuildButton(hud.incrementalRange.GetComponent<RectTransform>()!, IncrementalButtonType.RANGE, sprites);
         UpgradeButtonsTemplate.BuildButton(hud.incrementalEarnings.GetComponent<RectTransform>()!, IncrementalButtonType.EARNINGS, sprites);
         // The upgrade buttons show from the third match on; until the first level has loaded they wait hidden.
@@ -74,7 +77,7 @@ public static class HudFactory
         BuildDeveloperPanel(menu, hud);
 
         hud.countdownText = Countdown(root);
-        BuildScreenText(root);
+        BuildScreenText();
         return hud;
     }
 
@@ -199,10 +202,24 @@ public static class HudFactory
         return stick;
     }
 
-    /// <summary>"Not enough money!" and the ad messages rise from here.</summary>
-    private static void BuildScreenText(SceneObject root)
+    /// <summary>The gear that opens the settings, on a round dark plate like the counters'.</summary>
+    private static void BuildSettingsButton(SceneObject slot)
     {
-        SceneObject holder = Child(root, "ScreenText", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 140f));
+        RectTransform rect = UIRect.Stretched(slot, "SettingsButton");
+        UIRect.Picture(rect, ColorPalette.HUD_PANEL, UiSprites.CIRCLE, catchesPresses: true);
+        DialogWidgets.Press(rect, static () => GameSettings.Instance?.OpenSettingsDialog());
+        UIRect.Picture(UIRect.Centered(rect.SceneObject, "Gear", Vector2.Zero, new Vector2(84f, 84f)), Color.White, UiSprites.SETTINGS);
+    }
+
+    /// <summary>"Not enough money!", the ad messages and the settings' messages rise from here, over everything but the cover.</summary>
+    private static void BuildScreenText()
+    {
+        var messages = new SceneObject("Messages");
+        Canvas canvas = messages.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        canvas.SortOrder = MESSAGE_ORDER;
+        canvas.ReferenceResolution = REFERENCE_RESOLUTION;
+        SceneObject holder = Child(messages, "ScreenText", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 140f));
         OpacityGroup group = holder.AddComponent<OpacityGroup>();
         TextLabel text = holder.AddComponent<TextLabel>();
         text.FontSize = 72f;

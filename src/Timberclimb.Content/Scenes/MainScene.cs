@@ -13,8 +13,9 @@ namespace Timberclimb.Content.Scenes;
 
 /// <summary>
 /// The recipe of "Tarnel_MainScene": the match manager with the player's character and five opponents, the camera
-/// rig, the navigation surface, the managers of sound, input, settings, dialogs and the pool, the HUD, the
-/// loading cover, and the ad manager with its house ads. The roots are made in the order their creation steps need each other: the constants first, so
+/// rig, the navigation surface, the managers of sound, input, settings, dialogs, pausing and the pool, the HUD, the
+/// loading cover, and the ad manager with its house ads. The roots are made in the order their creation steps
+/// need each other: the constants first, so
 /// that everything after can read them, and the match manager last, with all it refers to in place.
 /// </summary>
 public static class MainScene
@@ -54,6 +55,7 @@ public static class MainScene
         FocusFactory.Build();
         WhiteLoadingBackground cover = HudFactory.BuildLoadingCover();
         HudFactory.BuildFloatingText();
+        new SceneObject("PauseMgr").AddComponent<PauseMgr>();
 
         if (AdManager.Instance == null)
         {

@@ -403,6 +403,12 @@ public sealed class WindowHost : IDisposable
             if (services.QuitRequested)
             {
                 exitCode = services.ExitCode;
+                // A scripted run the game itself ended (its quit button) still ends with its summary line.
+                if (options.QuitAfterSeconds != null)
+                {
+                    WriteSummary(w);
+                }
+
                 break;
             }
 

@@ -42,5 +42,12 @@ public static class Application
     /// <summary>Opens an http(s) page in the browser; other schemes are refused.</summary>
     public static bool OpenUrl(string? url) => Services.OpenUrl(url);
 
+    /// <summary>Raised on the main thread with the address of a page that could not be opened, whenever that is found.</summary>
+    public static event Action<string>? UrlOpenFailed
+    {
+        add => Services.UrlOpenFailed += value;
+        remove => Services.UrlOpenFailed -= value;
+    }
+
     public static void Quit(int exitCode = 0) => Services.Quit(exitCode);
 }

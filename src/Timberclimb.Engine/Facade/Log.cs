@@ -10,4 +10,11 @@ public static class Log
     public static void Warning(string message) => World.Current.Log.Warning(message);
 
     public static void Error(string message) => World.Current.Log.Error(message);
+
+    /// <summary>Whether the everyday information lines are written; warnings and errors always are.</summary>
+    public static bool InfoEnabled
+    {
+        get => World.Current.Log.InfoEnabled;
+        set => World.Current.Log.InfoEnabled = value;
+    }
 }

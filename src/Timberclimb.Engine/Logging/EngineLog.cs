@@ -10,6 +10,12 @@ public sealed class EngineLog
     /// <summary>When false, no line is written to any listener.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// When false, the everyday information lines are dropped; warnings and errors still reach every listener, so a
+    /// log attached to a bug report never loses what went wrong.
+    /// </summary>
+    public bool InfoEnabled { get; set; } = true;
+
     /// <summary>Receives each written line with its level.</summary>
     public event Action<LogLevel, string>? Written;
 
@@ -21,7 +27,7 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string message)
     {
-        if (Enabled)
+        if (Enabled && (InfoEnabled || level != LogLevel.Info))
         {
             Written?.Invoke(level, message);
         }

@@ -10,7 +10,6 @@ namespace Timberclimb.Engine.Platform;
 /// </summary>
 public sealed class ApplicationServices
 {
-
     private readonly World world;
     private string version = "0.0.0";
     private string identifier = "com.timberclimb.game";
@@ -42,7 +41,13 @@ public sealed class ApplicationServices
     public InternetReachability InternetReachability { get; set; } = InternetReachability.ReachableViaLocalAreaNetwork;
 
     /// <summary>Hands a checked http(s) address to the system browser; installed by the desktop host. False when it failed.</summary>
-    public Func<string, bool>? UrlHandler { get; set; }
+    public UrlOpener? UrlHandler { get; set; }
+
+    /// <summary>
+    /// Raised on the main thread with the address whenever a page could not be opened: refused, no browser, or an
+    /// opener that reported an error later. The game tells the player; the log has the reason.
+    /// </summary>
+    public event Action<string>? UrlOpenFailed;
 
     /// <summary>The last address that <see cref="OpenUrl"/> accepted, in its canonical form.</summary>
     public string? LastOpenedUrl { get; private set; }
@@ -88,7 +93,7 @@ public sealed class ApplicationServices
     {
         if (!TryParseWebAddress(url, out Uri? address))
         {
-            world.Log.Warning($"Not opening \"{url}\": only http and https addresses are opened.");
+            Failed(url ?? "", $"Not opening \"{url}\": only http and https addresses are opened.");
             return false;
         }
 
@@ -102,18 +107,19 @@ public sealed class ApplicationServices
 
         try
         {
-            if (UrlHandler(canonical))
+            // A late report comes from the opener's own thread: it is told on the main thread, at the next frame.
+            if (UrlHandler(canonical, reason => world.Dispatcher.Enqueue(() => Failed(canonical, $"Opening {canonical} failed: {reason}"))))
             {
                 return true;
             }
         }
         catch (Exception e)
         {
-            world.Log.Warning($"Opening {canonical} failed: {e.Message}");
+            Failed(canonical, $"Opening {canonical} failed: {e.Message}");
             return false;
         }
 
-        world.Log.Warning($"Opening {canonical} failed: the system has no browser for it.");
+        Failed(canonical, $"Opening {canonical} failed: the system has no browser for it.");
         return false;
     }
 
@@ -127,5 +133,11 @@ public sealed class ApplicationServices
 
         QuitRequested = true;
         ExitCode = exitCode;
+    }
+
+    private void Failed(string address, string line)
+    {
+        world.Log.Warning(line);
+        UrlOpenFailed?.Invoke(address);
     }
 }

@@ -19,7 +19,7 @@ public sealed class ApplicationServicesTests : IDisposable
                 warnings.Add(message);
             }
         };
-        world.Services.Application.UrlHandler = url =>
+        world.Services.Application.UrlHandler = (url, _) =>
         {
             opened.Add(url);
             return true;
@@ -65,16 +65,50 @@ public sealed class ApplicationServicesTests : IDisposable
     public void A_browser_that_fails_is_reported_and_the_game_goes_on()
     {
         ApplicationServices services = world.Services.Application;
-        services.UrlHandler = _ => throw new InvalidOperationException("no display");
+        services.UrlHandler = (_, _) => throw new InvalidOperationException("no display");
         Assert.False(Application.OpenUrl("https://example.com/"));
 
-        services.UrlHandler = _ => false;
+        services.UrlHandler = (_, _) => false;
         Assert.False(Application.OpenUrl("https://example.com/"));
 
         services.UrlHandler = null; // headless: nothing opens, the request is still recorded
         Assert.True(Application.OpenUrl("https://example.com/store"));
         Assert.Equal("https://example.com/store", services.LastOpenedUrl);
         Assert.Equal(2, warnings.Count);
+    }
+
+    [Fact]
+    public void Every_page_that_does_not_open_is_told_to_the_game_with_its_address()
+    {
+        var failed = new List<string>();
+        Application.UrlOpenFailed += failed.Add;
+
+        Assert.False(Application.OpenUrl("file:///etc/passwd"));
+        world.Services.Application.UrlHandler = (_, _) => false;
+        Assert.False(Application.OpenUrl("https://example.com/a"));
+
+        Assert.Equal(["file:///etc/passwd", "https://example.com/a"], failed);
+    }
+
+    [Fact]
+    public async Task A_failure_the_browser_reports_later_from_its_own_thread_is_told_on_the_main_thread_at_the_next_frame()
+    {
+        var failed = new List<(string Url, int Thread)>();
+        Application.UrlOpenFailed += url => failed.Add((url, Environment.CurrentManagedThreadId));
+        Action<string>? later = null;
+        world.Services.Application.UrlHandler = (_, failedLater) =>
+        {
+            later = failedLater;
+            return true;
+        };
+
+        Assert.True(Application.OpenUrl("https://example.com/page"));
+        await Task.Run(() => later!("xdg-open exited with code 3"));
+        Assert.Empty(failed);
+        new Timberclimb.Engine.Hosting.HeadlessHost(world).StepFrame();
+
+        Assert.Equal([("https://example.com/page", Environment.CurrentManagedThreadId)], failed);
+        Assert.Equal(["Opening https://example.com/page failed: xdg-open exited with code 3"], warnings);
     }
 
     [Fact]

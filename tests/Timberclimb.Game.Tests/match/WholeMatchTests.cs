@@ -34,7 +34,15 @@ public sealed class WholeMatchTests
     {
         var exceptions = new List<string>();
         int loads = 0;
+        int rateUsOffers = 0;
         void CountLoad() => loads++;
+        void CountRateUsOffer()
+        {
+            if (DialogMgr.Instance?.currentDialog is RateUsDialog)
+            {
+                rateUsOffers++;
+            }
+        }
 
         using var world = new World(new WorldOptions { Seed = seed });
         var pilot = new ScreenPilot(seed);
@@ -46,6 +54,7 @@ public sealed class WholeMatchTests
         Assert.NotEmpty(rotation);
 
         GMgr.OnAfterLevelLoaded += CountLoad;
+        DialogMgr.OnDialogOpened += CountRateUsOffer;
         try
         {
             world.Scenes.LoadScene(SceneNames.MAIN);
@@ -74,10 +83,12 @@ public sealed class WholeMatchTests
                     regularPlayed.Add(level);
                 }
 
-                // The pilot presses PLAY; the tutorial starts by itself.
+                // The pilot presses PLAY; the tutorial starts by itself. Past two minutes of play the rate-us offer comes
+                // a second after the load, and the pilot goes on without rating: one press more.
                 int pressesBefore = pilot.Presses;
+                int offersBefore = rateUsOffers;
                 Assert.True(RunUntil(host, pilot, () => match.GameRunning, START_TIME_LIMIT), $"{where}: the match never started");
-                Assert.Equal(tutorial ? pressesBefore : pressesBefore + 1, pilot.Presses);
+                Assert.Equal((tutorial ? pressesBefore : pressesBefore + 1) + (rateUsOffers - offersBefore), pilot.Presses);
                 FinishPlatform finish = match.CurrentLevel!.FinishPlatform!;
                 float start = world.Clock.Time;
                 stuckWatch.Begin(match.CharactersOnLevel);
@@ -110,6 +121,7 @@ public sealed class WholeMatchTests
         finally
         {
             GMgr.OnAfterLevelLoaded -= CountLoad;
+            DialogMgr.OnDialogOpened -= CountRateUsOffer;
         }
 
         Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));

@@ -13,8 +13,9 @@ namespace Timberclimb.Game.Characters;
 /// by its positive button, the menu's PLAY button, the
 /// level-completed dialog (the multiplier video or the decline, chosen at random from its own seeded source, after
 /// watching the needle for a while; the decline when no video could start), a house ad over everything (closed once
-/// its close button shows; a rewarded video only once it has earned its reward), and any other dialog that comes up,
-/// by its first button that takes presses.
+/// its close button shows; a rewarded video only once it has earned its reward), the rate-us offer by going on
+/// without rating, the pause screen by Resume, the settings by their close button, and any other dialog that comes
+/// up by its first button that takes presses.
 /// A press goes the whole way a player's goes: the pointer moves onto the button where the last frame laid it out,
 /// holds for a human length and lets go, through the input state, the pointer event system and the button's
 /// trigger. It presses only a button a press would reach (not under the loading cover, not while a dialog still
@@ -37,7 +38,7 @@ public sealed class ScreenPilot
 
     private readonly Random random;
     private readonly float reaction;
-    private readonly List<ButtonBase> dialogButtons = new(8);
+    private readonly List<Component> dialogParts = new(64);
 
     private object? screen;
     private SceneObject? candidate;
@@ -175,7 +176,14 @@ public sealed class ScreenPilot
                 return null;
             }
 
-            return dialog is LevelCompletedDialog completed ? Answer(completed, now) : FirstButton(dialog);
+            return dialog switch
+            {
+                LevelCompletedDialog completed => Answer(completed, now),
+                RateUsDialog { continueButton: { } later } => Pressable(later),
+                PauseDialog { resumeButton: { } resume } => Pressable(resume),
+                SettingsDialog { closeButton: { } close } => Pressable(close),
+                _ => FirstButton(),
+            };
         }
 
         UIMgr? hud = UIMgr.Instance;
@@ -199,10 +207,10 @@ public sealed class ScreenPilot
         }
 
         screen = onView;
-        dialogButtons.Clear();
+        dialogParts.Clear();
         if (onView is BaseDialog dialog and not LevelCompletedDialog)
         {
-            dialog.SceneObject.GetComponentsInChildren(dialogButtons, includeInactive: true);
+            dialog.SceneObject.GetComponentsInChildren(dialogParts, includeInactive: true);
         }
     }
 
@@ -235,22 +243,31 @@ public sealed class ScreenPilot
         return TakesPresses(button) ? button!.SceneObject : null;
     }
 
-    /// <summary>Another dialog (a rate-us offer, say) is answered by its first button that takes presses.</summary>
-    private SceneObject? FirstButton(BaseDialog dialog)
+    /// <summary>Another dialog is answered by its first button, of either kind, that takes presses.</summary>
+    private SceneObject? FirstButton()
     {
-        foreach (ButtonBase button in dialogButtons)
+        foreach (Component part in dialogParts)
         {
-            if (!button.IsDestroyed && TakesPresses(button))
+            if (part.IsDestroyed)
             {
-                return button.SceneObject;
+                continue;
+            }
+
+            if ((part is ButtonBase button && TakesPresses(button)) || (part is TarnelButton tarnel && TakesPresses(tarnel)))
+            {
+                return part.SceneObject;
             }
         }
 
         return null;
     }
 
+    private static SceneObject? Pressable(TarnelButton button) => TakesPresses(button) ? button.SceneObject : null;
+
     private static bool TakesPresses(ButtonBase? button) =>
         button != null && button.eventTrigger is { ButtonEnabled: true } && button.SceneObject.ActiveInHierarchy;
+
+    private static bool TakesPresses(TarnelButton button) => !button.IsDestroyed && button.ButtonEnabled && button.SceneObject.ActiveInHierarchy;
 
     /// <summary>Where the button is on screen, if a press there would reach it and not something over it.</summary>
     private static bool Reachable(World world, SceneObject button, out Vector2 center)

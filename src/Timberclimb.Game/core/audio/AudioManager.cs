@@ -25,6 +25,11 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
     private int[] _inPlayingFrameFlags = [];
     private readonly List<FxRequest> fxQueue = [];
 
+    // The music's mix level as the scene set it; the player's music volume scales it.
+    private float musicLevel = 1f;
+    private bool appliedSoundEnabled = true;
+    private float appliedMusicVolume = float.NaN;
+
     private const string CLIP_FOLDER = "Sounds/FX/";
 
     private static readonly FxType[] ALL_TYPES = Enum.GetValues<FxType>();
@@ -34,6 +39,9 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
 
     /// <summary>The stored sound switch of the manager; nothing writes its key, so it reads as on.</summary>
     public static bool SoundEnabled => World.Current.Store.GetInt(SOUND_ENABLED_KEY, 1) == 1;
+
+    /// <summary>True while the match's effects are held by the pause.</summary>
+    public bool MatchSoundsPaused { get; private set; }
 
     /// <summary>Asks for an effect. Dropped while sound is off, for <see cref="FxType.NONE"/>, and when the kind repeats too soon.</summary>
     public void Play(FxType fxType, FxPlayMode mode, float volume, float pitch)
@@ -85,6 +93,11 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
             musicAudioSource.Enabled = _soundEnabled;
         }
 
+        musicLevel = musicAudioSource != null ? musicAudioSource.Volume : 1f;
+        appliedSoundEnabled = true;
+        appliedMusicVolume = float.NaN;
+        ApplySettings();
+
         int slots = Enum.GetNames<FxType>().Length + 1;
         _inPlayingTimeFlags = new float[slots];
         _inPlayingFrameFlags = new int[slots];
@@ -94,7 +107,10 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
 
     public void PlayInQueue(AudioClip clip, FxType type, float volume, float pitch) => fxQueue.Add(new FxRequest(clip, type, volume, pitch));
 
-    /// <summary>Plays the clip once over whatever the effects source is playing; the source takes the clip's pitch.</summary>
+    /// <summary>
+    /// Plays the clip once over whatever the effects source is playing, at the player's effects volume; the source
+    /// takes the clip's pitch.
+    /// </summary>
     public void PlayShort(AudioClip clip, float volume, float pitch)
     {
         if (fxAudioSource == null)
@@ -103,11 +119,62 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>, ILateUpdata
         }
 
         fxAudioSource.Pitch = pitch;
-        fxAudioSource.PlayOneShot(clip, volume);
+        fxAudioSource.PlayOneShot(clip, volume * GameSettings.EffectsVolume);
+    }
+
+    /// <summary>
+    /// Holds the effects that are sounding when the match pauses, and lets them go on when it resumes. The music
+    /// plays on under the pause screen, so a player setting its volume hears it.
+    /// </summary>
+    public void PauseMatchSounds(bool paused)
+    {
+        MatchSoundsPaused = paused;
+        if (paused)
+        {
+            fxAudioSource?.Pause();
+        }
+        else
+        {
+            fxAudioSource?.UnPause();
+        }
+    }
+
+    /// <summary>
+    /// Brings the sources in line with the settings: the music muted while sound is off (it keeps its place and is
+    /// heard again when sound comes back), the effects still sounding cut off, and the music at its volume.
+    /// </summary>
+    public void ApplySettings()
+    {
+        bool soundEnabled = GameSettings.SoundEnabled;
+        if (soundEnabled != appliedSoundEnabled)
+        {
+            appliedSoundEnabled = soundEnabled;
+            if (!soundEnabled)
+            {
+                fxAudioSource?.Stop();
+                fxQueue.Clear();
+            }
+
+            if (musicAudioSource != null)
+            {
+                musicAudioSource.Mute = !soundEnabled;
+            }
+        }
+
+        float musicVolume = GameSettings.MusicVolume;
+        if (musicVolume != appliedMusicVolume)
+        {
+            appliedMusicVolume = musicVolume;
+            if (musicAudioSource != null)
+            {
+                musicAudioSource.Volume = musicLevel * musicVolume;
+            }
+        }
     }
 
     public void OnLateUpdate()
     {
+        ApplySettings();
         if (fxQueue.Count == 0)
         {
             return;

@@ -46,6 +46,20 @@ public static class Storage
     public static readonly BoolProperty IncrementalRangeAdWatchedThisLevel = new("IncrementalRangeWatched", false);
     public static readonly BoolProperty IncrementalEarningsAdWatchedThisLevel = new("IncrementalEarningsWatched", false);
 
+    /// <summary>The developer mode the player forced through the settings: 1 on, 0 off; read at the next start.</summary>
+    public static readonly IntProperty DeveloperModeForcedByUser = new("DeveloperModeForcedByUserKey", 0);
+
+    // A desktop player's own settings, beside the two switches: how loud the music and the effects play, and
+    // whether the game fills the screen.
+
+    /// <summary>The music's loudness from 0 to 1, against its mix level.</summary>
+    public static readonly FloatProperty MusicVolume = new("music_volume", 1f);
+
+    /// <summary>The sound effects' loudness from 0 to 1.</summary>
+    public static readonly FloatProperty EffectsVolume = new("effects_volume", 1f);
+
+    public static readonly BoolProperty FullScreen = new("fullscreen", false);
+
     /// <summary>
     /// Stores every write that <paramref name="writes"/> makes through the entries as one unit, in one transaction
     /// of the running world's store: values that belong together (a match's payout and the level counter's advance)

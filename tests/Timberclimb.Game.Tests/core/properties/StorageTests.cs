@@ -46,6 +46,10 @@ public sealed class StorageTests : IDisposable
         { "IncrementalEarnings", "IncrementalEarnings", 0, 2, 2 },
         { "IncrementalRangeAdWatchedThisLevel", "IncrementalRangeWatched", false, true, 1 },
         { "IncrementalEarningsAdWatchedThisLevel", "IncrementalEarningsWatched", false, true, 1 },
+        { "DeveloperModeForcedByUser", "DeveloperModeForcedByUserKey", 0, 1, 1 },
+        { "MusicVolume", "music_volume", 1f, 0.25f, 0.25f },
+        { "EffectsVolume", "effects_volume", 1f, 0.6f, 0.6f },
+        { "FullScreen", "fullscreen", false, true, 1 },
     };
 
     public void Dispose() => world.Dispose();

@@ -33,7 +33,7 @@ internal sealed class StartupWorld : IDisposable
         World.ExceptionReported += (e, context) => Exceptions.Add(context + ": " + e);
         ApplicationServices application = World.Services.Application;
         application.Screen.SetWindowSize(width, height);
-        application.UrlHandler = url =>
+        application.UrlHandler = (url, _) =>
         {
             Opened.Add(url);
             return true;

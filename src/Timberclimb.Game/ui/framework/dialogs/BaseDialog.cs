@@ -26,6 +26,7 @@ public abstract class BaseDialog : Component, IUpdatable
     private bool setUp;
     private float inTime;
     private float outTime;
+    private bool realTime;
 
     // The tween a sequence's callbacks started last. Such a tween takes time only from the frame after the one
     // that started it, so the sequence's end brings it to its end: the dialog is exactly in place when it turns
@@ -115,6 +116,14 @@ public abstract class BaseDialog : Component, IUpdatable
     /// None by default, so that a dialog with no obvious answer is never answered by accident.
     /// </summary>
     public virtual SceneObject? DefaultButton() => null;
+
+
+    /// <summary>
+    /// Whether the dialog comes and goes on real time instead of game time: a dialog that can show over a paused
+    /// match (its time scale 0) must still animate, or it would never take a press.
+    /// </summary>
+    public virtual bool AnimatesOnRealTime() => false;
+
 
     /// <summary>The back key: Escape on the keyboard, B on a gamepad.</summary>
     public virtual void OnUpdate()
@@ -224,8 +233,9 @@ public abstract class BaseDialog : Component, IUpdatable
         canvasGroup.BlocksInput = false;
         canvasGroup.Alpha = type == DialogAnimationType.FADE ? 0f : 1f;
 
-        inSequence = Tween.Sequence().SetLink(SceneObject);
-        outSequence = Tween.Sequence().SetLink(SceneObject);
+        realTime = AnimatesOnRealTime();
+        inSequence = Tween.Sequence().SetLink(SceneObject).SetRealTime(realTime);
+        outSequence = Tween.Sequence().SetLink(SceneObject).SetRealTime(realTime);
         inSequence.Pause();
         outSequence.Pause();
 
@@ -273,14 +283,14 @@ public abstract class BaseDialog : Component, IUpdatable
 
     private void BuildFade()
     {
-        inSequence.InsertCallback(0f, () => inStepTween = canvasGroup.TweenAlpha(1f, inTime).SetEase(AnimationInEaseType()));
-        outSequence.InsertCallback(0f, () => outStepTween = canvasGroup.TweenAlpha(0f, outTime).SetEase(AnimationOutEaseType()));
+        inSequence.InsertCallback(0f, () => inStepTween = canvasGroup.TweenAlpha(1f, inTime).SetEase(AnimationInEaseType()).SetRealTime(realTime));
+        outSequence.InsertCallback(0f, () => outStepTween = canvasGroup.TweenAlpha(0f, outTime).SetEase(AnimationOutEaseType()).SetRealTime(realTime));
     }
 
     private void BuildMoves(Vector3 exitPosition)
     {
-        inSequence.InsertCallback(0f, () => inStepTween = thisRectTransform.TweenLocalPosition(showingPosition, inTime).SetEase(AnimationInEaseType()));
-        outSequence.InsertCallback(0f, () => outStepTween = thisRectTransform.TweenLocalPosition(exitPosition, outTime).SetEase(AnimationOutEaseType()));
+        inSequence.InsertCallback(0f, () => inStepTween = thisRectTransform.TweenLocalPosition(showingPosition, inTime).SetEase(AnimationInEaseType()).SetRealTime(realTime));
+        outSequence.InsertCallback(0f, () => outStepTween = thisRectTransform.TweenLocalPosition(exitPosition, outTime).SetEase(AnimationOutEaseType()).SetRealTime(realTime));
     }
 
     /// <summary>The in-pulse steps set no ease: they take the tweens' default.</summary>
@@ -291,11 +301,11 @@ public abstract class BaseDialog : Component, IUpdatable
         {
             thisRectTransform.LocalScale = Vector3.One;
             thisRectTransform.LocalPosition = showingPosition;
-            inStepTween = thisRectTransform.TweenScale(1.02f, step);
+            inStepTween = thisRectTransform.TweenScale(1.02f, step).SetRealTime(realTime);
         });
-        inSequence.InsertCallback(step, () => inStepTween = thisRectTransform.TweenScale(0.99f, step));
-        inSequence.InsertCallback(0.66f * inTime, () => inStepTween = thisRectTransform.TweenScale(1f, step));
-        outSequence.InsertCallback(0f, () => outStepTween = thisRectTransform.TweenScale(1.02f, outTime).SetEase(AnimationOutEaseType()));
+        inSequence.InsertCallback(step, () => inStepTween = thisRectTransform.TweenScale(0.99f, step).SetRealTime(realTime));
+        inSequence.InsertCallback(0.66f * inTime, () => inStepTween = thisRectTransform.TweenScale(1f, step).SetRealTime(realTime));
+        outSequence.InsertCallback(0f, () => outStepTween = thisRectTransform.TweenScale(1.02f, outTime).SetEase(AnimationOutEaseType()).SetRealTime(realTime));
     }
 
     private void EndIn()

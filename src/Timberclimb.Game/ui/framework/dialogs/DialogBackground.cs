@@ -6,7 +6,7 @@ using Timberclimb.Engine.UI;
 
 /// <summary>
 /// The full-screen dimming behind the dialogs. While dimmed it catches taps, so nothing under a dialog can be
-/// pressed, and offers each tap to the dialog on screen.
+/// pressed, and offers each tap to the dialog on screen. It fades on real time, so it also dims a paused match.
 /// </summary>
 public sealed class DialogBackground : Component
 {
@@ -23,7 +23,7 @@ public sealed class DialogBackground : Component
 
         background.RaycastTarget = true;
         Tween.KillAll(background);
-        background.TweenColor(targetColor, time);
+        background.TweenColor(targetColor, time).SetRealTime();
     }
 
     public void FadeOut(float time)
@@ -36,7 +36,7 @@ public sealed class DialogBackground : Component
 
         background.RaycastTarget = false;
         Tween.KillAll(background);
-        background.TweenColor(defaultColor, time);
+        background.TweenColor(defaultColor, time).SetRealTime();
     }
 
     public void FadeInImmediately() => FadeIn(0f);

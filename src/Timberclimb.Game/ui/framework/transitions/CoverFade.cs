@@ -4,7 +4,9 @@ using Timberclimb.Engine.UI;
 
 /// <summary>
 /// The fades that every full-screen cover shares. Each operation first stops the group's running fade, so a
-/// show that comes while a hide is still fading cancels the hide, and the cover stays up.
+/// show that comes while a hide is still fading cancels the hide, and the cover stays up. A cover goes away on
+/// real time: a race paused the moment its level is shown must not stay behind a half-faded cover that catches
+/// every press.
 /// </summary>
 internal static class CoverFade
 {
@@ -33,7 +35,7 @@ internal static class CoverFade
     {
         Tween.KillAll(group);
         group.Interactable = false;
-        group.TweenAlpha(0f, HIDE_TIME).OnComplete(() =>
+        group.TweenAlpha(0f, HIDE_TIME).SetRealTime().OnComplete(() =>
         {
             group.BlocksInput = false;
             cover.SetActive(false);

@@ -6,7 +6,8 @@ using Timberclimb.Engine.UI;
 
 /// <summary>
 /// A short message that pops up on the screen, rises and fades ("Not enough money!", the ad messages). A new
-/// message replaces the one showing at once and plays its whole run.
+/// message replaces the one showing at once and plays its whole run, on real time, so a message shown over the
+/// paused match (a page that would not open) still rises and goes.
 /// </summary>
 public sealed class ScreenTextAnimation : ComponentSingleton<ScreenTextAnimation>
 {
@@ -46,6 +47,7 @@ public sealed class ScreenTextAnimation : ComponentSingleton<ScreenTextAnimation
         sequence.Kill();
         sequence = Tween.Sequence()
             .SetLink(SceneObject)
+            .SetRealTime()
             .Insert(0f, Transform.TweenScale(1f, POP_TIME))
             // Up the screen: window pixels grow downward.
             .Insert(POP_TIME, Transform.TweenPositionY(-RISE, RISE_TIME).SetRelative())

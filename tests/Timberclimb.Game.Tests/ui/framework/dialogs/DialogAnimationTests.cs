@@ -42,6 +42,34 @@ public sealed class DialogAnimationTests
         Assert.False(dialog.canvasGroup.BlocksInput);
     }
 
+    /// <summary>
+    /// With the game's time stopped, a dialog on real time comes and goes, and one on game time stays put; the dimming
+    /// behind them fades on real time either way.
+    /// </summary>
+    [Theory]
+    [InlineData(DialogAnimationType.SCALE, true)]
+    [InlineData(DialogAnimationType.MOVE_BOT, true)]
+    [InlineData(DialogAnimationType.FADE, true)]
+    [InlineData(DialogAnimationType.MOVE_BOT, false)]
+    public void Over_a_stopped_game_only_a_dialog_on_real_time_comes_into_view_and_goes(DialogAnimationType type, bool realTime)
+    {
+        using var f = new DialogFixture(dialog =>
+        {
+            dialog.type = type;
+            dialog.realTime = realTime;
+        });
+        f.World.Clock.TimeScale = 0f;
+        ProbeDialog dialog = f.Show();
+
+        f.Run(0.4f);
+        Assert.Equal(realTime, dialog.backButtonHideAvailable);
+        Assert.Equal(realTime, dialog.Transform.LocalPosition == Vector3.Zero && dialog.canvasGroup.Alpha == 1f);
+        Assert.Equal(0.6f, f.BackgroundAlpha, 3);
+
+        dialog.Hide(false);
+        Assert.Equal(realTime, f.RunUntilGone(dialog));
+    }
+
     [Fact]
     public void A_FADE_dialog_waits_at_alpha_0_from_its_creation_on()
     {

@@ -10,6 +10,7 @@ internal class ProbeDialog : BaseDialog
     public float outSeconds = 0.2f;
     public bool hidesOnBack;
     public bool dimsBackground = true;
+    public bool realTime;
     public int createCalls;
     public int inAnimationStarts;
     public Vector3 positionAtEnd;
@@ -27,6 +28,8 @@ internal class ProbeDialog : BaseDialog
     public override bool ShowDialogBackground() => dimsBackground;
 
     public override bool HidesOnBackClicked() => hidesOnBack;
+
+    public override bool AnimatesOnRealTime() => realTime;
 
     public override void InAnimationStarted()
     {

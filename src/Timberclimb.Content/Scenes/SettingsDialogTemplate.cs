@@ -1,0 +1,76 @@
+using System.Numerics;
+using Timberclimb.Content.Rendering;
+using Timberclimb.Engine.Mathematics;
+using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.UI;
+using static Timberclimb.Content.Scenes.DialogWidgets;
+
+namespace Timberclimb.Content.Scenes;
+
+/// <summary>
+/// The settings dialog as the dialog manager instantiates it from "Dialogs/SettingsDialog": the title, a close button,
+/// the switch tiles for sound, vibration and full screen, the music and effects volumes, the three links, and the
+/// version at the bottom, which switches the developer mode when held for two seconds.
+/// </summary>
+public static class SettingsDialogTemplate
+{
+    public const string PATH = "Dialogs/SettingsDialog";
+
+    public static readonly Vector2 WINDOW_SIZE = new(1560f, 960f);
+
+    private const float TILE_ROW = 232f;
+    private const float TILE_SPACING = 400f;
+    private const float MUSIC_ROW = 20f;
+    private const float EFFECTS_ROW = -110f;
+    private const float LINK_ROW = -290f;
+    private const float LINK_SPACING = 500f;
+    private const float VERSION_ROW = -415f;
+
+    public static SceneObject Build()
+    {
+        SceneObject root = Root("SettingsDialog");
+        var dialog = new SettingsDialog();
+        SceneObject window = Window(root, WINDOW_SIZE).SceneObject;
+        Ribbon(window, WINDOW_SIZE.Y, "SETTINGS", BLUE, 720f);
+        dialog.closeButton = Close(window, new Vector2((WINDOW_SIZE.X * 0.5f) - 50f, (WINDOW_SIZE.Y * 0.5f) - 50f), dialog.CloseClicked);
+
+        Vector2 tile = new(340f, 290f);
+        (_, dialog.soundIcon, dialog.soundState) = Switch(window, "SoundSwitch", new Vector2(-TILE_SPACING, TILE_ROW), tile, UiSprites.SOUND, "SOUND",
+            dialog.ToggleSound);
+        (_, dialog.vibrationIcon, dialog.vibrationState) = Switch(window, "VibrationSwitch", new Vector2(0f, TILE_ROW), tile, UiSprites.VIBRATION, "VIBRATION",
+            dialog.ToggleVibration);
+        (_, dialog.fullScreenIcon, dialog.fullScreenState) = Switch(window, "FullScreenSwitch", new Vector2(TILE_SPACING, TILE_ROW), tile, UiSprites.FULL_SCREEN,
+            "FULL SCREEN", dialog.ToggleFullScreen);
+
+        (dialog.musicSlider, dialog.musicValue) = Volume(window, "Music", "MUSIC", MUSIC_ROW, GREEN);
+        dialog.musicSlider.ValueChanged += dialog.SetMusicVolume;
+        dialog.musicSlider.ChangeEnded += dialog.StoreMusicVolume;
+        (dialog.effectsSlider, dialog.effectsValue) = Volume(window, "Effects", "EFFECTS", EFFECTS_ROW, ORANGE);
+        dialog.effectsSlider.ValueChanged += dialog.SetEffectsVolume;
+        dialog.effectsSlider.ChangeEnded += dialog.StoreEffectsVolume;
+
+        Vector2 link = new(460f, 120f);
+        Key(window, "PrivacyPolicyButton", new Vector2(-LINK_SPACING, LINK_ROW), link, BLUE, "PRIVACY POLICY", 42f, dialog.Settings_PrivacyPolicyClicked);
+        Key(window, "LikeUsButton", new Vector2(0f, LINK_ROW), link, BLUE, "LIKE US", 46f, dialog.LikeUsClicked);
+        Key(window, "MoreGamesButton", new Vector2(LINK_SPACING, LINK_ROW), link, BLUE, "MORE GAMES", 46f, dialog.OpenTarnelsWebsite);
+
+        RectTransform version = UIRect.Centered(window, "Version", new Vector2(0f, VERSION_ROW), new Vector2(560f, 70f));
+        UIRect.Picture(version, Color.Clear, catchesPresses: true);
+        dialog.versionText = Label(UIRect.Stretched(version.SceneObject, "Text"), "v0.0.0", 34f, QUIET_INK);
+        version.SceneObject.AddComponent<LongPressTrigger>().LongPressed += dialog.ToggleDeveloperModeSetByUser;
+
+        root.AddComponent(dialog);
+        return root;
+    }
+
+    /// <summary>A volume row: its name on the left, the slider, and the percentage on the right.</summary>
+    private static (Slider Slider, TextLabel Value) Volume(SceneObject window, string name, string caption, float y, Color fill)
+    {
+        TextLabel label = Label(UIRect.Centered(window, name + "Label", new Vector2(-560f, y), new Vector2(300f, 80f)), caption, 52f, INK);
+        label.Alignment = TextAlignment.Left;
+        Slider slider = VolumeSlider(window, name + "Slider", new Vector2(50f, y), new Vector2(760f, 100f), fill);
+        TextLabel value = Label(UIRect.Centered(window, name + "Value", new Vector2(600f, y), new Vector2(180f, 80f)), "100%", 50f, INK);
+        value.Alignment = TextAlignment.Right;
+        return (slider, value);
+    }
+}

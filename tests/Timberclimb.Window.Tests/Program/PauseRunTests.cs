@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Timberclimb.Window.Tests.Program;
+
+/// <summary>The real program paused through the X server: Escape in a race, then QUIT TO DESKTOP on the pause screen.</summary>
+[Collection(WindowCollection.NAME)]
+public sealed partial class PauseRunTests(XServer x) : IDisposable
+{
+    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan LOG_WAIT = TimeSpan.FromSeconds(30);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("timberclimb-pause-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A child still closing its files; the temporary folder goes with the machine's next clean-up.
+        }
+    }
+
+    [WindowFact]
+    public void Escape_in_the_race_pauses_it_and_quit_to_desktop_ends_the_run_early_with_its_summary()
+    {
+        Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to press keys through the X server.");
+        const int quitAfter = 50;
+        string data = Path.Combine(folder, "data");
+        using GameProcess game = GameProcess.Start(["--data-dir", data, "--seed", "4", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture)],
+            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null });
+        string window = XDoTool.FindWindow(x.Display, game);
+        string log = Path.Combine(data, "timberclimb.log");
+
+        // A fresh store plays the tutorial, which starts as soon as its level has loaded.
+        Assert.True(WaitForLine(log, "Checking rateus from trigger"), "the first level never loaded");
+        // Escape pauses. The window may also have lost the focus on the way (the pointer left it), which pauses too,
+        // and then Escape resumes: it is pressed again until the race is paused.
+        for (int press = 0; press < 3 && LastPauseLine(log) != "Match paused"; press++)
+        {
+            int lines = PauseLines(log).Count;
+            XDoTool.Run(x.Display, "keydown", "--window", window, "Escape");
+            Thread.Sleep(100);
+            XDoTool.Run(x.Display, "keyup", "--window", window, "Escape");
+            Assert.True(WaitFor(() => PauseLines(log).Count > lines), "Escape neither paused nor resumed the race");
+        }
+
+        Assert.True(LastPauseLine(log) == "Match paused", Read(log));
+        // Once the pause screen has come in: QUIT TO DESKTOP sits 185 units below the middle of the 1920 x 1080
+        // layout fitted to 1280 x 720.
+        Thread.Sleep(1000);
+        int y = 360 + (int)(185f * 720f / 1080f);
+        XDoTool.Run(x.Display, "mousemove", "--window", window, "640", y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        XDoTool.Run(x.Display, "mousedown", "1");
+        Thread.Sleep(80);
+        XDoTool.Run(x.Display, "mouseup", "1");
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        Match summary = Summary().Match(game.Output);
+        Assert.True(summary.Success, game.Output);
+        Assert.True(double.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture) < quitAfter, "the run went on to its end: " + game.Output + Read(log));
+        Assert.Contains(" 0 exceptions", game.Output, StringComparison.Ordinal);
+        Assert.Contains("Quit requested.", Read(log), StringComparison.Ordinal);
+    }
+
+    /// <summary>Reads the run's log until <paramref name="line"/> is in it; false if it never comes.</summary>
+    private static bool WaitForLine(string log, string line) => WaitFor(() => Read(log).Contains(line, StringComparison.Ordinal));
+
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < LOG_WAIT)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
+
+    /// <summary>The pause manager's lines so far, each as "Match paused" (whatever paused it) or "Match resumed", in order.</summary>
+    private static List<string> PauseLines(string log) =>
+        [.. Read(log).Split('\n').Select(line => line.Trim()).Where(line => line.Contains("Match paused", StringComparison.Ordinal) ||
+            line.EndsWith("Match resumed", StringComparison.Ordinal)).Select(line => line.Contains("paused", StringComparison.Ordinal) ? "Match paused" : "Match resumed")];
+
+    private static string? LastPauseLine(string log) => PauseLines(log).LastOrDefault();
+
+    /// <summary>The log as far as the game has written it; it may still be writing.</summary>
+    private static string Read(string log)
+    {
+        if (!File.Exists(log))
+        {
+            return "";
+        }
+
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    [GeneratedRegex(@"timberclimb: \d+ frames in ([\d.]+) s")]
+    private static partial Regex Summary();
+}
