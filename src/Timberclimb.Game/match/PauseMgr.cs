@@ -1,6 +1,7 @@
 using Tarnel.Constants;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Input;
+using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Scene;
 
@@ -80,7 +81,7 @@ public sealed class PauseMgr : ComponentSingleton<PauseMgr>, IUpdatable, ILateUp
         resumeTimeScale = Clock.TimeScale;
         Clock.TimeScale = 0f;
         AudioManager.Instance?.PauseMatchSounds(true);
-        Logs.I(PAUSED_LINE + ": " + why);
+        Log.Info(PAUSED_LINE + ": " + why);
         return true;
     }
 
@@ -101,7 +102,7 @@ public sealed class PauseMgr : ComponentSingleton<PauseMgr>, IUpdatable, ILateUp
         }
 
         Dialog = null;
-        Logs.I(RESUMED_LINE);
+        Log.Info(RESUMED_LINE);
     }
 
     /// <summary>

@@ -36,8 +36,13 @@ public sealed partial class PauseRunTests(XServer x) : IDisposable
         string window = XDoTool.FindWindow(x.Display, game);
         string log = Path.Combine(data, "timberclimb.log");
 
-        // A fresh store plays the tutorial, which starts as soon as its level has loaded.
-        Assert.True(WaitForLine(log, "Checking rateus from trigger"), "the first level never loaded");
+        // A new player first accepts the terms (Enter presses the notice's OK), then plays the tutorial, which
+        // starts as soon as its level is in view.
+        _ = game.WaitForLine(NoticeShown());
+        XDoTool.Run(x.Display, "keydown", "--window", window, "Return");
+        Thread.Sleep(150);
+        XDoTool.Run(x.Display, "keyup", "--window", window, "Return");
+        _ = game.WaitForLine(TutorialInView());
         // Escape pauses. The window may also have lost the focus on the way (the pointer left it), which pauses too,
         // and then Escape resumes: it is pressed again until the race is paused.
         for (int press = 0; press < 3 && LastPauseLine(log) != "Match paused"; press++)
@@ -67,9 +72,6 @@ public sealed partial class PauseRunTests(XServer x) : IDisposable
         Assert.Contains(" 0 exceptions", game.Output, StringComparison.Ordinal);
         Assert.Contains("Quit requested.", Read(log), StringComparison.Ordinal);
     }
-
-    /// <summary>Reads the run's log until <paramref name="line"/> is in it; false if it never comes.</summary>
-    private static bool WaitForLine(string log, string line) => WaitFor(() => Read(log).Contains(line, StringComparison.Ordinal));
 
     private static bool WaitFor(Func<bool> condition)
     {
@@ -106,6 +108,12 @@ public sealed partial class PauseRunTests(XServer x) : IDisposable
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    [GeneratedRegex(@"\[Info\] Terms notice shown: the game waits for OK$")]
+    private static partial Regex NoticeShown();
+
+    [GeneratedRegex(@"\[Info\] Level ""[^""]+"" in view for match \d+: the tutorial is under way")]
+    private static partial Regex TutorialInView();
 
     [GeneratedRegex(@"timberclimb: \d+ frames in ([\d.]+) s")]
     private static partial Regex Summary();
