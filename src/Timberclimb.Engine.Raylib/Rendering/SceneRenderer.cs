@@ -132,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         canvases.Collect(world, cameraPosition);
-        float pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
+        float pixelsPerUnit = height / (2f * MathF.Tan(camera.VerticalFieldOfView * 0.5f * MathF.PI / 180f));
         canvases.DrawWorld(pixelsPerUnit, cameraPosition);
         Stats.UiQuads = canvases.QuadCount;
         Stats.DrawCalls += 2;
