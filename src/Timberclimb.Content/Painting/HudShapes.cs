@@ -27,6 +27,7 @@ public static class HudShapes
         "UI/Settings" => Draw(width, height, Gear),
         "UI/Star" => Draw(width, height, Star),
         "UI/Video" => Draw(width, height, Video),
+        "UI/Pointer" => Draw(width, height, Pointer),
         _ => null,
     };
 
@@ -177,6 +178,17 @@ public static class HudShapes
         Vector2 q = (p - c) / (size.X * 0.2f);
         bool triangle = q.X > -0.6f && MathF.Abs(q.Y) < (0.9f - q.X) * 0.62f && q.X < 0.9f;
         return (triangle ? Color.White : ColorPalette.VIDEO_RED, d);
+    }
+
+    /// <summary>A triangle with its base along the top and its tip at the bottom; the distance is approximate but its sign exact.</summary>
+    private static (Color, float) Pointer(Vector2 p, Vector2 size)
+    {
+        const float inset = 2f;
+        float top = inset;
+        float tip = size.Y - inset;
+        float half = (size.X * 0.5f) - inset;
+        float across = MathF.Abs(p.X - (size.X * 0.5f)) - (half * (tip - p.Y) / (tip - top));
+        return (Color.White, MathF.Max(top - p.Y, across));
     }
 
     private static Color Shade(float f) => new(f, f, f);

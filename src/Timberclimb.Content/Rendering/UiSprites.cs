@@ -30,4 +30,7 @@ public static class UiSprites
     public static readonly Sprite STAR = new("UI/Star", 128, 128);
 
     public static readonly Sprite VIDEO = new("UI/Video", 128, 128);
+
+    /// <summary>A white triangle pointing down, for the needles of the multiplier bar (turned over for the one below it).</summary>
+    public static readonly Sprite POINTER = new("UI/Pointer", 64, 64);
 }

@@ -26,6 +26,9 @@ internal sealed class CanvasDrawer
     private const int IMAGES = 1;
     private const int TEXTS = 2;
 
+    /// <summary>A rim is fully there while its letters are at least 1 / this opaque, and fades out with them below.</summary>
+    private const float RIM_LAG = 1.5f;
+
     /// <summary>Share of a field's height left free on each side of its text.</summary>
     private const float FIELD_PADDING = 0.12f;
 
@@ -497,7 +500,9 @@ internal sealed class CanvasDrawer
         if (outline > 0f && outline * axisY.Length() * pixelsPerPlaneUnit >= 0.5f)
         {
             RlColor rim = ColorConversion.ToRaylib(outlineColor, alpha);
-            rim.A = (byte)(rim.A * 0.9f);
+            // The rim fades with its letters, a little behind them: a text faded out by its colour leaves no dark
+            // ghost of itself, and one faded only part way (a muted "NO, THANKS") keeps a firm edge.
+            rim.A = (byte)(rim.A * 0.9f * Math.Clamp(color.A * RIM_LAG, 0f, 1f));
             // Eight copies round a screen text (twelve round a big one); four diagonal ones in the world, where there are many and they are small.
             copies = worldPlane ? 4 : (size * axisY.Length() > 60f ? 12 : 8);
             for (int k = 0; k < copies; k++)
