@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using EngineColor = Timberclimb.Engine.Mathematics.Color;
@@ -47,6 +48,7 @@ internal sealed class CanvasDrawer
     private Vector3 planeY;
     private float pixelsPerPlaneUnit;
     private bool worldPlane;
+    private string drawing = string.Empty;
 
     public CanvasDrawer(FontAtlas font, SpriteTextures sprites)
     {
@@ -56,6 +58,12 @@ internal sealed class CanvasDrawer
 
     /// <summary>Quads written this frame, for the developer view.</summary>
     public int QuadCount { get; private set; }
+
+    /// <summary>
+    /// When set, each screen canvas pass fills it with the lines of text it draws, where and how big they came out:
+    /// what a layout check reads beside a screenshot. Null (the usual) costs nothing.
+    /// </summary>
+    public List<DrawnText>? Recording { get; set; }
 
     /// <summary>Finds this frame's canvases: the world ones by distance, the screen ones by sort order.</summary>
     public void Collect(World source, Vector3 cameraPosition)
@@ -118,9 +126,11 @@ internal sealed class CanvasDrawer
     /// <summary>Draws the screen canvases in 2D, lowest sort order first, each laid out for the window.</summary>
     public void DrawScreen(int screenWidth, int screenHeight)
     {
+        Recording?.Clear();
         for (int i = 0; i < screen.Count; i++)
         {
             Canvas canvas = screen[i];
+            drawing = canvas.Name;
             UIGeometry.LayOut(canvas, screenWidth, screenHeight);
             float scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
             origin = new Vector3(screenWidth * 0.5f, screenHeight * 0.5f, 0f);
@@ -496,6 +506,11 @@ internal sealed class CanvasDrawer
         Vector3 start = Point(Vector2.Transform(anchor + new Vector2(left, size * 0.5f), frame));
         Vector3 down = -axisY;
         RlColor main = ColorConversion.ToRaylib(color, alpha);
+        if (Recording != null && !worldPlane)
+        {
+            Record(text, start, axisX * width, down * size, size * axisY.Length(), alpha * color.A);
+        }
+
         int copies = 0;
         if (outline > 0f && outline * axisY.Length() * pixelsPerPlaneUnit >= 0.5f)
         {
@@ -515,6 +530,18 @@ internal sealed class CanvasDrawer
 
         font.Emit(text, start, axisX, down, size, main);
         QuadCount += text.Length * (copies + 1);
+    }
+
+    /// <summary>A drawn line's box in window pixels: the bounds of the quad its letters span.</summary>
+    private void Record(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 across, Vector3 downward, float letterHeight, float alpha)
+    {
+        var a = new Vector2(topLeft.X, topLeft.Y);
+        var b = a + new Vector2(across.X, across.Y);
+        var c = a + new Vector2(downward.X, downward.Y);
+        var d = b + new Vector2(downward.X, downward.Y);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        Recording!.Add(new DrawnText(text.ToString(), min, max - min, letterHeight, alpha, drawing));
     }
 
     /// <summary>A quad from its top-left corner along two edges, with a part of a texture (raylib's white one for a flat colour).</summary>
