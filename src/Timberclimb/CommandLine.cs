@@ -63,6 +63,11 @@ public static class CommandLine
             HelpName = "S",
             CustomParser = OptionValues.Seconds(MINIMUM_SCREENSHOT_SECONDS, "5 or 0.5"),
         };
+        var captureMoments = new Option<string?>("--capture-moments")
+        {
+            Description = "Save a picture and a layout (JSON) of each fixed moment (menu, countdown, race, podium, dialog, payout) into this folder, then quit.",
+            HelpName = "DIR",
+        };
         var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
@@ -76,6 +81,7 @@ public static class CommandLine
             quitAfter,
             screenshots,
             screenshotEvery,
+            captureMoments,
             renderBenchmark,
         };
         root.Validators.Add(command =>
@@ -96,6 +102,13 @@ public static class CommandLine
                 return EXIT_USAGE;
             }
 
+            string? moments = parse.GetValue(captureMoments);
+            if (moments != null && !ScreenshotFolder.TryPrepare(moments, out moments, out string? momentsProblem, "--capture-moments"))
+            {
+                error.WriteLine("timberclimb: " + momentsProblem);
+                return EXIT_USAGE;
+            }
+
             (int width, int height) = parse.GetValue(window) ?? (WindowOptions.DEFAULT_WIDTH, WindowOptions.DEFAULT_HEIGHT);
             var options = new WindowOptions
             {
@@ -109,6 +122,7 @@ public static class CommandLine
                 QuitAfterSeconds = parse.GetValue(quitAfter),
                 ScreenshotFolder = shots,
                 ScreenshotEverySeconds = parse.GetValue(screenshotEvery) ?? 5,
+                CaptureFolder = moments,
                 RenderBenchmark = parse.GetValue(renderBenchmark),
             };
             return WindowGame.Run(options, output, error);

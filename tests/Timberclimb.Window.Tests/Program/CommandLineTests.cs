@@ -39,6 +39,8 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         { ["--screenshot-every", "2"], 2, "--screenshot-every needs --screenshots DIR to say where the screenshots go (see --help)", false },
         { ["--screenshots", "{file}"], 2, "--screenshots wants a folder, but \"{file}\" is a file; name a folder (it is made if missing).", false },
         { ["--screenshots", "{file}/shots"], 2, "--screenshots cannot make the folder \"{file}/shots\" (*); name a folder you can write to.", false },
+        { ["--capture-moments", "{file}"], 2, "--capture-moments wants a folder, but \"{file}\" is a file; name a folder (it is made if missing).", false },
+        { ["--capture-moments", "{file}/moments"], 2, "--capture-moments cannot make the folder \"{file}/moments\" (*); name a folder you can write to.", false },
         { ["--window", "5"], 2, $"{WINDOW} \"5\" (see --help)", false },
         { ["--window", "0x720"], 2, $"{WINDOW} \"0x720\" (see --help)", false },
         { ["--window", "1280x"], 2, $"{WINDOW} \"1280x\" (see --help)", false },
