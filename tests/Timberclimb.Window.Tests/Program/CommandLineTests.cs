@@ -41,6 +41,7 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         { ["--screenshots", "{file}/shots"], 2, "--screenshots cannot make the folder \"{file}/shots\" (*); name a folder you can write to.", false },
         { ["--capture-moments", "{file}"], 2, "--capture-moments wants a folder, but \"{file}\" is a file; name a folder (it is made if missing).", false },
         { ["--capture-moments", "{file}/moments"], 2, "--capture-moments cannot make the folder \"{file}/moments\" (*); name a folder you can write to.", false },
+        { ["capture-docs", "--out", "{file}"], 2, "--out wants a folder, but \"{file}\" is a file; name a folder (it is made if missing).", false },
         { ["--window", "5"], 2, $"{WINDOW} \"5\" (see --help)", false },
         { ["--window", "0x720"], 2, $"{WINDOW} \"0x720\" (see --help)", false },
         { ["--window", "1280x"], 2, $"{WINDOW} \"1280x\" (see --help)", false },
