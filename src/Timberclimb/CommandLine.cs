@@ -75,6 +75,11 @@ public static class CommandLine
             CustomParser = OptionValues.Seconds(MINIMUM_SCREENSHOT_SECONDS, "5 or 0.5"),
         };
         var platform = PlatformOption();
+        var captureMoments = new Option<string?>("--capture-moments")
+        {
+            Description = "Save a picture and a layout (JSON) of each fixed moment (menu, countdown, race, podium, dialog, payout) into this folder, then quit.",
+            HelpName = "DIR",
+        };
         var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
@@ -89,6 +94,7 @@ public static class CommandLine
             screenshots,
             screenshotEvery,
             platform,
+            captureMoments,
             renderBenchmark,
         };
         root.Validators.Add(command =>
@@ -100,12 +106,20 @@ public static class CommandLine
         });
 
         root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));
+        root.Subcommands.Add(CaptureDocsCommand.Create(output, error));
         root.SetAction(parse =>
         {
             string? shots = parse.GetValue(screenshots);
             if (shots != null && !ScreenshotFolder.TryPrepare(shots, out shots, out string? problem))
             {
                 error.WriteLine("timberclimb: " + problem);
+                return EXIT_USAGE;
+            }
+
+            string? moments = parse.GetValue(captureMoments);
+            if (moments != null && !ScreenshotFolder.TryPrepare(moments, out moments, out string? momentsProblem, "--capture-moments"))
+            {
+                error.WriteLine("timberclimb: " + momentsProblem);
                 return EXIT_USAGE;
             }
 
@@ -123,6 +137,7 @@ public static class CommandLine
                 QuitAfterSeconds = parse.GetValue(quitAfter),
                 ScreenshotFolder = shots,
                 ScreenshotEverySeconds = parse.GetValue(screenshotEvery) ?? 5,
+                CaptureFolder = moments,
                 RenderBenchmark = parse.GetValue(renderBenchmark),
                 Platform = parse.GetValue(platform),
             };

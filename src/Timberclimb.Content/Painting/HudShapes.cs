@@ -32,6 +32,7 @@ public static class HudShapes
         "UI/Vibration" => Draw(width, height, ShakingPhone),
         "UI/FullScreen" => Draw(width, height, Corners),
         "UI/StarShape" => Draw(width, height, PlainStar),
+        "UI/Pointer" => Draw(width, height, Pointer),
         _ => null,
     };
 
@@ -256,6 +257,17 @@ public static class HudShapes
         Vector2 c = (size * 0.5f) + new Vector2(0f, size.Y * 0.04f);
         float r = size.X * 0.48f;
         return (Color.White, StarDistance(p - c, r, r * 0.45f));
+    }
+
+    /// <summary>A triangle with its base along the top and its tip at the bottom; the distance is approximate but its sign exact.</summary>
+    private static (Color, float) Pointer(Vector2 p, Vector2 size)
+    {
+        const float inset = 2f;
+        float top = inset;
+        float tip = size.Y - inset;
+        float half = (size.X * 0.5f) - inset;
+        float across = MathF.Abs(p.X - (size.X * 0.5f)) - (half * (tip - p.Y) / (tip - top));
+        return (Color.White, MathF.Max(top - p.Y, across));
     }
 
     private static Color Shade(float f) => new(f, f, f);

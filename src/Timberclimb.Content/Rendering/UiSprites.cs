@@ -44,4 +44,7 @@ public static class UiSprites
 
     /// <summary>A white star, tinted grey for a rating star not lit.</summary>
     public static readonly Sprite STAR_SHAPE = new("UI/StarShape", 128, 128);
+
+    /// <summary>A white triangle pointing down, for the needles of the multiplier bar (turned over for the one below it).</summary>
+    public static readonly Sprite POINTER = new("UI/Pointer", 64, 64);
 }

@@ -31,6 +31,7 @@ public static class CameraRigFactory
         cameraObject.Tag = Camera.MAIN_CAMERA_TAG;
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GameTuning.CAMERA_FIELD_OF_VIEW;
+        camera.MinimumHorizontalFieldOfView = GameTuning.CAMERA_MINIMUM_ACROSS_DEGREES;
         camera.ClearColor = ColorPalette.SKY;
 
         GameCamera game = rig.AddComponent<GameCamera>();

@@ -12,20 +12,24 @@ using Timberclimb.Game.Characters;
 namespace Timberclimb.Content.Scenes;
 
 /// <summary>
-/// The head-up display, the dialog layer, the loading cover and the message texts. The layout is made for a 1920 by
-/// 1080 screen and fits any window whole (the canvases scale to the tighter side); everything is anchored to the edge
-/// or corner it belongs to, so wider and taller windows spread the corners apart instead of piling things up.
+/// The head-up display, the dialog layer, the loading cover and the message texts. The layout fills any canvas of at
+/// least 1440 by 1080 units, turned upright for a tall window: a wide window is measured by its height and a tall
+/// one by its width, so the letters keep one size for one short side whatever the window's shape. Everything is
+/// anchored to the edge or corner it belongs to, so wider and taller windows spread the corners apart instead of
+/// piling things up.
 /// </summary>
 /// <remarks>
 /// The menu: the nickname at the top, the timber and coin counters in the top-right corner, the settings slot in the
-/// top-left one, the big PLAY button at the bottom between the two upgrade slots. The game panel holds the stick's
-/// area behind everything; the countdown sits over the middle. The upgrade buttons and the settings button bring
-/// their own contents into the slots. The messages that rise over the screen have a canvas of their own above the
-/// dialogs, so that a message about a dialog (a page that would not open) is seen over it.
+/// top-left one, the big PLAY button at the bottom between the two upgrade slots. A canvas too narrow for that row
+/// (a tall window) stacks the upgrades above PLAY and puts the nickname under the counters. The game panel holds the
+/// stick's area behind everything; the countdown sits over the middle. The upgrade buttons and the settings button
+/// bring their own contents into the slots. The messages that rise over the screen have a canvas of their own
+/// above the dialogs, so that a message about a dialog (a page that would not open) is seen over it.
 /// </remarks>
 public static class HudFactory
 {
-    public static readonly Vector2 REFERENCE_RESOLUTION = new(1920f, 1080f);
+    /// <summary>The smallest canvas the layout is made for, in canvas units; a tall window turns it upright.</summary>
+    public static readonly Vector2 REFERENCE_RESOLUTION = new(1440f, 1080f);
 
     public const int HUD_ORDER = 0;
     public const int DIALOG_ORDER = 10;
@@ -37,10 +41,19 @@ public static class HudFactory
     public static readonly Vector2 PLAY_SIZE = new(560f, 180f);
     public static readonly Vector2 UPGRADE_SLOT_SIZE = new(320f, 200f);
     public static readonly Vector2 SETTINGS_SLOT_SIZE = new(120f, 120f);
-    public static readonly Vector2 COUNTER_SIZE = new(320f, 110f);
     public static readonly Vector2 DEV_BUTTON_SIZE = new(150f, 80f);
 
-    private const float MARGIN = 40f;
+    /// <summary>From the window's edges to what sits along them, in canvas units.</summary>
+    public const float MARGIN = 40f;
+
+    /// <summary>The gap between the two upgrade slots and PLAY, in canvas units.</summary>
+    public const float SLOT_GAP = 60f;
+
+    /// <summary>
+    /// PLAY between its two upgrades, with the margins at both ends: a canvas narrower than this stacks the upgrades
+    /// above PLAY instead.
+    /// </summary>
+    public static readonly float MENU_ROW_WIDTH = PLAY_SIZE.X + (2f * (SLOT_GAP + UPGRADE_SLOT_SIZE.X + MARGIN));
 
     public static UIMgr BuildHud(Character player, Sprites sprites)
     {
@@ -59,12 +72,10 @@ public static class HudFactory
         hud.menuPanel = menu;
         BuildPlayButton(menu, hud);
         hud.nicknameInputField = Nickname(menu);
-        hud.timberCountText = Counter(menu, "Timber", UiSprites.TIMBER, new Vector2(-MARGIN, -MARGIN - COUNTER_SIZE.Y - 20f));
-        hud.coinsCountText = Counter(menu, "Coins", UiSprites.COIN, new Vector2(-MARGIN, -MARGIN));
-        float slotY = MARGIN + 10f + (UPGRADE_SLOT_SIZE.Y * 0.5f);
-        float slotX = (PLAY_SIZE.X * 0.5f) + 60f + (UPGRADE_SLOT_SIZE.X * 0.5f);
-        hud.incrementalRange = Slot(menu, "UpgradeRange", new Vector2(0.5f, 0f), new Vector2(-slotX, slotY), UPGRADE_SLOT_SIZE);
-        hud.incrementalEarnings = Slot(menu, "UpgradeEarnings", new Vector2(0.5f, 0f), new Vector2(slotX, slotY), UPGRADE_SLOT_SIZE);
+        hud.timberCountText = CounterFactory.Build(menu, "Timber", UiSprites.TIMBER, CounterFactory.TIMBER_CORNER, ColorPalette.HUD_PANEL).Figure;
+        hud.coinsCountText = CounterFactory.Build(menu, "Coins", UiSprites.COIN, CounterFactory.COINS_CORNER, ColorPalette.HUD_PANEL).Figure;
+        hud.incrementalRange = UpgradeSlot(menu, "UpgradeRange", -1f);
+        hud.incrementalEarnings = UpgradeSlot(menu, "UpgradeEarnings", 1f);
         hud.settingsButton = Slot(menu, "SettingsSlot", new Vector2(0f, 1f),
             new Vector2(MARGIN + (SETTINGS_SLOT_SIZE.X * 0.5f), -MARGIN - (SETTINGS_SLOT_SIZE.Y * 0.5f)), SETTINGS_SLOT_SIZE);
         BuildSettingsButton(hud.settingsButton);
@@ -144,33 +155,34 @@ public static class HudFactory
         });
     }
 
+    /// <summary>
+    /// An upgrade's slot on <paramref name="side"/> of PLAY (−1 left, 1 right): beside it on a wide canvas, in a row
+    /// above it on a narrow one.
+    /// </summary>
+    private static SceneObject UpgradeSlot(SceneObject menu, string name, float side)
+    {
+        float besideX = (PLAY_SIZE.X * 0.5f) + SLOT_GAP + (UPGRADE_SLOT_SIZE.X * 0.5f);
+        float besideY = MARGIN + 10f + (UPGRADE_SLOT_SIZE.Y * 0.5f);
+        SceneObject slot = Slot(menu, name, new Vector2(0.5f, 0f), new Vector2(side * besideX, besideY), UPGRADE_SLOT_SIZE);
+        float aboveX = (UPGRADE_SLOT_SIZE.X + SLOT_GAP) * 0.5f;
+        float aboveY = MARGIN + PLAY_SIZE.Y + SLOT_GAP + (UPGRADE_SLOT_SIZE.Y * 0.5f);
+        slot.GetComponent<RectTransform>()!.PlaceWhenNarrow(MENU_ROW_WIDTH, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(side * aboveX, aboveY));
+        return slot;
+    }
+
     private static TextInputField Nickname(SceneObject menu)
     {
         (SceneObject holder, Image back) = Panel(menu, "Nickname", UiSprites.PANEL, ColorPalette.HUD_FIELD, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -MARGIN),
             new Vector2(620f, 100f));
+        // On a narrow canvas the top row has no room between the settings and the counters: it goes under them.
+        float underCounters = MARGIN + (2f * CounterFactory.SIZE.Y) + 20f + MARGIN;
+        holder.GetComponent<RectTransform>()!.PlaceWhenNarrow(MENU_ROW_WIDTH, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -underCounters));
         back.RaycastTarget = true;
         TextInputField field = holder.AddComponent<TextInputField>();
         field.CharacterLimit = UIMgr.NICKNAME_MAX_LENGTH;
         field.Placeholder = "Tap to enter your name";
         field.FontSize = 52f;
         return field;
-    }
-
-    private static TextLabel Counter(SceneObject parent, string name, Sprite icon, Vector2 position)
-    {
-        (SceneObject holder, _) = Panel(parent, name, UiSprites.PANEL, ColorPalette.HUD_PANEL, Vector2.One, Vector2.One, position, COUNTER_SIZE);
-        (SceneObject iconObject, Image iconImage) = Panel(holder, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
-            new Vector2(12f + 50f, 0f), new Vector2(100f, 100f));
-        iconImage.Type = ImageType.Simple;
-        iconObject.Transform.SetAsLastSibling();
-        TextLabel count = Text(holder, "Count", "0", 68f, Color.White, ColorPalette.WORDS_RIM);
-        RectTransform rect = count.GetComponent<RectTransform>()!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(124f, 0f);
-        rect.OffsetMax = new Vector2(-24f, 0f);
-        count.Alignment = TextAlignment.Right;
-        return count;
     }
 
     private static TextLabel Countdown(SceneObject root)
@@ -219,7 +231,8 @@ public static class HudFactory
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.SortOrder = MESSAGE_ORDER;
         canvas.ReferenceResolution = REFERENCE_RESOLUTION;
-        SceneObject holder = Child(messages, "ScreenText", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 140f));
+        canvas.TurnsWithWindow = true;
+        SceneObject holder = Child(messages, "ScreenText", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 140f));
         OpacityGroup group = holder.AddComponent<OpacityGroup>();
         TextLabel text = holder.AddComponent<TextLabel>();
         text.FontSize = 72f;
@@ -240,7 +253,7 @@ public static class HudFactory
         for (int i = 0; i < names.Length; i++)
         {
             float y = -30f - (i * 90f);
-            TextLabel caption = Text(panel, names[i] + "Label", names[i], 30f, Color.White, Color.Black);
+            TextLabel caption = Text(panel, names[i] + "Label", names[i], 34f, Color.White, Color.Black);
             RectTransform captionRect = caption.GetComponent<RectTransform>()!;
             captionRect.Anchor(new Vector2(0f, 1f));
             captionRect.SizeDelta = new Vector2(200f, 70f);
@@ -287,6 +300,7 @@ public static class HudFactory
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.SortOrder = order;
         canvas.ReferenceResolution = REFERENCE_RESOLUTION;
+        canvas.TurnsWithWindow = true;
         root.AddComponent<GraphicRaycaster>();
         return canvas;
     }

@@ -12,8 +12,9 @@ namespace Timberclimb.Content.Scenes;
 /// <summary>
 /// The level-completed dialog as the dialog manager instantiates it from "Dialogs/LevelCompletedDialog": a header
 /// for a won or a lost match, the coins earned, the multiplier bar with its two needles and zone labels, the
-/// multiplier and decline buttons, the total-coins panel at the top right and the coins of the burst. Sizes and
-/// positions are canvas units of the 1920 by 1080 dialog canvas, from the middle unless anchored elsewhere.
+/// multiplier and decline buttons, the total-coins panel over the HUD's coin counter and the coins of the burst.
+/// Sizes and positions are canvas units of the dialog canvas, from the middle unless anchored elsewhere; the
+/// column of parts fits the smallest canvas (1080 units high) under the coin total in its corner.
 /// </summary>
 public static class LevelCompletedDialogTemplate
 {
@@ -22,14 +23,37 @@ public static class LevelCompletedDialogTemplate
     /// <summary>As many coins as the richest burst throws (multiplier 5).</summary>
     public const int BURST_COINS = 50;
 
-    /// <summary>The bar spans the needles' whole travel, −360 to 360.</summary>
-    public const float BAR_WIDTH = 2f * LevelCompletedDialog.NEEDLE_TRAVEL;
+    /// <summary>The needles' whole travel, −360 to 360: the zones' units.</summary>
+    public const float TRAVEL_WIDTH = 2f * LevelCompletedDialog.NEEDLE_TRAVEL;
 
-    /// <summary>Where the HUD shows its coin counter, from the middle of the canvas.</summary>
-    private static readonly Vector2 COIN_COUNTER_POSITION = new(780f, 480f);
+    /// <summary>A needle's width; at either end of its travel half of it lies beyond the travel.</summary>
+    public const float NEEDLE_WIDTH = 36f;
 
-    /// <summary>The backing of the coin panels: a black veil over the scene.</summary>
-    private static readonly Color PANEL = Color.Black.WithAlpha(0.35f);
+    public const float NEEDLE_HEIGHT = 30f;
+
+    /// <summary>The zone strip: the travel and half a needle more at each end, so a needle at its end still points into it.</summary>
+    public const float STRIP_WIDTH = TRAVEL_WIDTH + NEEDLE_WIDTH;
+
+    public const float STRIP_HEIGHT = 70f;
+
+    /// <summary>The track behind the strip, with room above and below it for the two needles.</summary>
+    public static readonly Vector2 TRACK_SIZE = new(STRIP_WIDTH + 24f, STRIP_HEIGHT + (2f * NEEDLE_HEIGHT) + 24f);
+
+    /// <summary>The first needle rides above the strip pointing down into it, the second below pointing up.</summary>
+    public const float NEEDLE_Y = (STRIP_HEIGHT + NEEDLE_HEIGHT) * 0.5f + 2f;
+
+    // The column of parts from the header down; the header stays clear of the coin total in the top-right corner.
+    private static readonly Vector2 HEADER_AT = new(0f, 300f);
+    private static readonly Vector2 HEADER_SIZE = new(900f, 150f);
+    private static readonly Vector2 COINS_AT = new(0f, 110f);
+    private static readonly Vector2 COINS_SIZE = new(700f, 190f);
+    private static readonly Vector2 MULTIPLIER_AT = new(0f, -75f);
+    private static readonly Vector2 CLAIM_AT = new(0f, -250f);
+    private static readonly Vector2 CLAIM_SIZE = new(480f, 150f);
+    private static readonly Vector2 DECLINE_AT = new(0f, -385f);
+    private static readonly Vector2 DECLINE_SIZE = new(400f, 80f);
+
+    public const float DECLINE_FONT_SIZE = 48f;
 
     public static SceneObject Build(Sprites sprites)
     {
@@ -41,21 +65,21 @@ public static class LevelCompletedDialogTemplate
         RectTransform phase1 = UIRect.Stretched(root, "Phase1");
         dialog.wrapperPhase1 = phase1.SceneObject;
 
-        RectTransform header = UIRect.Centered(phase1.SceneObject, "Header", new Vector2(0f, 360f), new Vector2(900f, 150f));
+        RectTransform header = UIRect.Centered(phase1.SceneObject, "Header", HEADER_AT, HEADER_SIZE);
         dialog.headerWin = Ribbon(header.SceneObject, "HeaderWin", ColorPalette.WIN_RIBBON, "LEVEL COMPLETE!");
         dialog.headerLose = Ribbon(header.SceneObject, "HeaderLose", ColorPalette.LOSE_RIBBON, "LEVEL FAILED");
 
-        RectTransform coins = UIRect.Centered(phase1.SceneObject, "Coins", new Vector2(0f, 170f), new Vector2(700f, 190f));
-        UIRect.Panel(coins, PANEL);
+        RectTransform coins = UIRect.Centered(phase1.SceneObject, "Coins", COINS_AT, COINS_SIZE);
+        UIRect.Panel(coins, ColorPalette.DIALOG_PANEL);
         dialog.CoinsTitleText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Title", new Vector2(0f, 50f), new Vector2(660f, 60f)), "YOU EARNED:", 48f, Color.White);
         UIRect.Picture(UIRect.Centered(coins.SceneObject, "Coin", new Vector2(-150f, -35f), new Vector2(70f, 70f)), Color.White, UiSprites.COIN);
         dialog.coinsEarnedText = UIRect.Text(UIRect.Centered(coins.SceneObject, "Earned", new Vector2(40f, -35f), new Vector2(360f, 90f)), "0", 84f, ColorPalette.EARNED_GOLD);
 
-        RectTransform multiplier = UIRect.Centered(phase1.SceneObject, "Multiplier", new Vector2(0f, -20f), new Vector2(BAR_WIDTH, 150f));
+        RectTransform multiplier = UIRect.Centered(phase1.SceneObject, "Multiplier", MULTIPLIER_AT, TRACK_SIZE);
         dialog.wrapperMultiplierNormal = multiplier.SceneObject;
-        BuildBar(multiplier.SceneObject, dialog);
+        BuildBar(multiplier, dialog);
 
-        RectTransform claimSlot = UIRect.Centered(phase1.SceneObject, "MultiplierSlot", new Vector2(0f, -210f), new Vector2(480f, 150f));
+        RectTransform claimSlot = UIRect.Centered(phase1.SceneObject, "MultiplierSlot", CLAIM_AT, CLAIM_SIZE);
         (ButtonBase claim, ButtonBaseEventTrigger claimTrigger) = Button(claimSlot.SceneObject, "MultiplierButton", sprites.buttonGreen, Color.White);
         claimTrigger.Add(EventTriggerType.PointerUp, _ => dialog.XMoneyClicked());
         dialog.buttonPhase1 = claim;
@@ -63,23 +87,25 @@ public static class LevelCompletedDialogTemplate
         UIRect.Picture(UIRect.Centered(claim.SceneObject, "Coin", new Vector2(-110f, -22f), new Vector2(56f, 56f)), Color.White, UiSprites.COIN);
         dialog.XAmountText = UIRect.Text(UIRect.Centered(claim.SceneObject, "Amount", new Vector2(40f, -22f), new Vector2(280f, 76f)), "0", 68f, Color.White);
 
-        RectTransform declineSlot = UIRect.Centered(phase1.SceneObject, "NoThanksSlot", new Vector2(0f, -350f), new Vector2(360f, 80f));
+        RectTransform declineSlot = UIRect.Centered(phase1.SceneObject, "NoThanksSlot", DECLINE_AT, DECLINE_SIZE);
         (ButtonBase decline, ButtonBaseEventTrigger declineTrigger) = Button(declineSlot.SceneObject, "NoThanksButton", null, Color.White.WithAlpha(0f));
         declineTrigger.Add(EventTriggerType.PointerUp, _ => dialog.NoThanksClicked());
         dialog.noThanksButton = decline;
-        dialog.noThanksButtonText = UIRect.Text(UIRect.Stretched(decline.SceneObject, "Label"), "NO, THANKS", 44f, Color.White.WithAlpha(0.7f));
+        // Plain words over the dimmed world, whatever lies behind them: white on a broad night-blue rim.
+        TextLabel declineText = UIRect.Text(UIRect.Stretched(decline.SceneObject, "Label"), "NO, THANKS", DECLINE_FONT_SIZE, Color.White.WithAlpha(0.7f));
+        declineText.OutlineColor = ColorPalette.WORDS_RIM;
+        declineText.OutlineWidth = DECLINE_FONT_SIZE * 0.1f;
+        dialog.noThanksButtonText = declineText;
 
         dialog.animatedElements1 = [header.Transform, coins.Transform, multiplier.Transform, claimSlot.Transform, declineSlot.Transform];
 
-        // The total the burst flies into lies over the HUD's own coin counter. The coins fly from transform to
-        // transform, so the panel and its coin are placed by their transforms.
-        RectTransform upper = UIRect.ByTransform(root, "CoinsUpperPanel", COIN_COUNTER_POSITION, new Vector2(260f, 90f));
-        UIRect.Panel(upper, PANEL);
-        RectTransform upperCoin = UIRect.ByTransform(upper.SceneObject, "Coin", new Vector2(-95f, 0f), new Vector2(60f, 60f));
-        UIRect.Picture(upperCoin, Color.White, UiSprites.COIN);
+        // The total the burst flies into is the HUD's own coin counter, built the same way in the same corner, so it
+        // lies exactly over the counter the menu shows next; the coins fly to its icon.
+        (RectTransform upper, RectTransform upperCoin, TextLabel upperValue) =
+            CounterFactory.Build(root, "CoinsUpperPanel", UiSprites.COIN, CounterFactory.COINS_CORNER, ColorPalette.DIALOG_PANEL);
         dialog.coinsAnimationTarget = upperCoin.Transform;
         dialog.coinsUpperPanel = upper.Transform;
-        dialog.coinsUpperValue = UIRect.Text(UIRect.ByTransform(upper.SceneObject, "Value", new Vector2(30f, 0f), new Vector2(180f, 70f)), "0", 52f, Color.White);
+        dialog.coinsUpperValue = upperValue;
 
         dialog.uICoinsAnimation = BuildCoinBurst(root);
         root.AddComponent(dialog);
@@ -94,11 +120,16 @@ public static class LevelCompletedDialogTemplate
         return ribbon.SceneObject;
     }
 
-    /// <summary>The zones at the needle limits of ±90, ±185 and ±280, their labels, and the needles above and below.</summary>
-    private static void BuildBar(SceneObject multiplier, LevelCompletedDialog dialog)
+    /// <summary>
+    /// The track, the strip of zones at the needle limits of ±90, ±185 and ±280 with their labels, and the two
+    /// needles: one above the strip pointing down, one below pointing up, both inside the track at any point of
+    /// their swing.
+    /// </summary>
+    private static void BuildBar(RectTransform multiplier, LevelCompletedDialog dialog)
     {
-        RectTransform bar = UIRect.Centered(multiplier, "Bar", Vector2.Zero, new Vector2(BAR_WIDTH, 70f));
-        const float outer = LevelCompletedDialog.NEEDLE_TRAVEL;
+        UIRect.Panel(multiplier, ColorPalette.DIALOG_PANEL);
+        RectTransform bar = UIRect.Centered(multiplier.SceneObject, "Bar", Vector2.Zero, new Vector2(STRIP_WIDTH, STRIP_HEIGHT));
+        const float outer = STRIP_WIDTH * 0.5f;
         const float x3 = LevelCompletedDialog.X3_LIMIT;
         const float x4 = LevelCompletedDialog.X4_LIMIT;
         const float x5 = LevelCompletedDialog.X5_LIMIT;
@@ -110,23 +141,27 @@ public static class LevelCompletedDialogTemplate
         dialog.rightX3 = Zone(bar, "RightX3", x4, x3, ColorPalette.MULTIPLIER_X3, "x3");
         Zone(bar, "OuterRight", x3, outer, ColorPalette.MULTIPLIER_NONE);
 
-        // Each needle is anchored in the middle of the bar and swings from there; it waits at the left end, so the
-        // multiplier stays 1 until the first swing reaches a zone.
-        dialog.XCoinsArrow = Needle(bar, "Needle", 50f);
-        dialog.XCoinsArrow2 = Needle(bar, "Needle2", -50f);
+        // Each needle's x is its place on the bar, from the bar's middle; each waits at the left end, so the
+        // multiplier stays 1 until the first swing reaches a zone. The swing keeps their heights.
+        dialog.XCoinsArrow = Needle(bar, "Needle", NEEDLE_Y, pointsDown: true);
+        dialog.XCoinsArrow2 = Needle(bar, "Needle2", -NEEDLE_Y, pointsDown: false);
     }
 
-    private static Transform Needle(RectTransform bar, string name, float height)
+    private static Transform Needle(RectTransform bar, string name, float height, bool pointsDown)
     {
-        RectTransform needle = UIRect.Centered(bar.SceneObject, name, new Vector2(0f, height), new Vector2(22f, 60f));
-        UIRect.Picture(needle, ColorPalette.CHARCOAL);
-        needle.Transform.LocalPosition = new Vector3(-LevelCompletedDialog.NEEDLE_TRAVEL, 0f, 0f);
+        RectTransform needle = UIRect.ByTransform(bar.SceneObject, name, new Vector2(-LevelCompletedDialog.NEEDLE_TRAVEL, height), new Vector2(NEEDLE_WIDTH, NEEDLE_HEIGHT));
+        UIRect.Picture(needle, ColorPalette.NEEDLE, UiSprites.POINTER);
+        if (!pointsDown)
+        {
+            needle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        }
+
         return needle.Transform;
     }
 
     private static Transform? Zone(RectTransform bar, string name, float from, float to, Color color, string? label = null)
     {
-        RectTransform zone = UIRect.Centered(bar.SceneObject, name, new Vector2((from + to) * 0.5f, 0f), new Vector2(to - from, 70f));
+        RectTransform zone = UIRect.Centered(bar.SceneObject, name, new Vector2((from + to) * 0.5f, 0f), new Vector2(to - from, STRIP_HEIGHT));
         UIRect.Picture(zone, color);
         if (label == null)
         {
@@ -134,7 +169,8 @@ public static class LevelCompletedDialogTemplate
         }
 
         RectTransform text = UIRect.Stretched(zone.SceneObject, "Label");
-        UIRect.Text(text, label, 44f, Color.White);
+        TextLabel words = UIRect.Text(text, label, 44f, Color.White);
+        words.OutlineColor = ColorPalette.WORDS_RIM;
         return text.Transform;
     }
 
@@ -154,7 +190,7 @@ public static class LevelCompletedDialogTemplate
     private static UICoinsAnimation BuildCoinBurst(SceneObject root)
     {
         // The coins spring out around the coins earned.
-        RectTransform burst = UIRect.ByTransform(root, "CoinsBurst", new Vector2(0f, 135f), new Vector2(10f, 10f));
+        RectTransform burst = UIRect.ByTransform(root, "CoinsBurst", COINS_AT, new Vector2(10f, 10f));
         var coins = new CoinsAnimationCoin[BURST_COINS];
         for (int i = 0; i < BURST_COINS; i++)
         {

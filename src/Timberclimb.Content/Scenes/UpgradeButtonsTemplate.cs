@@ -43,11 +43,12 @@ public static class UpgradeButtonsTemplate
         root.AddComponent(upgrade);
         trigger.Add(EventTriggerType.PointerUp, _ => upgrade.OnButtonClicked());
 
-        UIRect.Text(UIRect.Place(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(280f, 50f)), title, 40f, Color.White);
+        // Low enough that the video badge over the top-right corner never covers the end of a long name.
+        UIRect.Text(UIRect.Place(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(280f, 50f)), title, 40f, Color.White);
 
-        RectTransform levelLabel = UIRect.Place(root, "LevelLabel", new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(150f, 44f));
+        RectTransform levelLabel = UIRect.Place(root, "LevelLabel", new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(150f, 44f));
         upgrade.levelLabel = UIRect.Picture(levelLabel, Color.White);
-        upgrade.levelText = UIRect.Text(UIRect.Stretched(levelLabel.SceneObject, "Level"), "Lv. 1", 32f, ColorPalette.CHARCOAL);
+        upgrade.levelText = UIRect.Text(UIRect.Stretched(levelLabel.SceneObject, "Level"), "Lv. 1", 36f, ColorPalette.CHARCOAL);
 
         RectTransform price = UIRect.Place(root, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(220f, 50f));
         UIRect.Picture(UIRect.Place(price.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f)), Color.White, UiSprites.COIN);
@@ -55,7 +56,7 @@ public static class UpgradeButtonsTemplate
 
         RectTransform badge = UIRect.Place(root, "AdBadge", Vector2.One, new Vector2(14f, 14f), new Vector2(76f, 44f));
         UIRect.Picture(badge, ColorPalette.UPGRADE_BADGE);
-        UIRect.Text(UIRect.Stretched(badge.SceneObject, "Label"), "AD", 30f, Color.White);
+        UIRect.Text(UIRect.Stretched(badge.SceneObject, "Label"), "AD", 34f, Color.White);
         badge.SceneObject.SetActive(false);
         upgrade.adWrapper = badge.SceneObject;
         return upgrade;

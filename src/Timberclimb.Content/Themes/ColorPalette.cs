@@ -92,7 +92,7 @@ public static class ColorPalette
     /// <summary>The "AD" badge on an upgrade that a video pays for.</summary>
     public static readonly Color UPGRADE_BADGE = Color.FromHex("#E84393");
 
-    /// <summary>Near-black with a little blue: an upgrade's level text and the multiplier bar's needle.</summary>
+    /// <summary>Near-black with a little blue: an upgrade's level text.</summary>
     public static readonly Color CHARCOAL = Color.FromHex("#2D3436");
 
     public static readonly Color DEV_PANEL = new(0.08f, 0.08f, 0.12f, 0.8f);
@@ -102,6 +102,15 @@ public static class ColorPalette
 
     public static readonly Color WIN_RIBBON = Color.FromHex("#F6B93B");
     public static readonly Color LOSE_RIBBON = Color.FromHex("#6C7A89");
+
+    /// <summary>
+    /// The dialog's panels and the multiplier bar's track: the HUD's night blue made opaque, so that nothing of the
+    /// world behind them (the podium's name tags) shows through their words.
+    /// </summary>
+    public static readonly Color DIALOG_PANEL = new(0.06f, 0.11f, 0.21f, 1f);
+
+    /// <summary>The multiplier bar's needles: white, to stand out on the track's night blue and on every zone.</summary>
+    public static readonly Color NEEDLE = Color.White;
 
     /// <summary>The coins earned, in big figures.</summary>
     public static readonly Color EARNED_GOLD = Color.FromHex("#FFD23F");

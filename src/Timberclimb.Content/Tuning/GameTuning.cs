@@ -71,6 +71,12 @@ public static class GameTuning
     // The camera: a rig that follows the player, looking down at 50 degrees from 18 units along its view.
     public const float CAMERA_PITCH_DEGREES = 50f;
     public const float CAMERA_FIELD_OF_VIEW = 45f;
+
+    /// <summary>
+    /// The least the view shows across, in degrees: a 4:3 window already shows more, and a tall window opens the view
+    /// up and down until it does, so the lanes beside the player stay in sight.
+    /// </summary>
+    public const float CAMERA_MINIMUM_ACROSS_DEGREES = 55f;
     public static readonly Vector3 CAMERA_NORMAL_LOCAL_POSITION = new(0f, 0f, -18f);
     public static readonly Vector3 CAMERA_BEFORE_RACE_OFFSET = new(0f, 0f, 3f);
     public static readonly Vector3 CAMERA_RACE_OFFSET = new(0f, 0f, 1.5f);

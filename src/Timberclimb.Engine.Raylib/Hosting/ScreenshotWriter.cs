@@ -27,6 +27,8 @@ internal static class ScreenshotWriter
         // Shapes still waiting in raylib's batch would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
         Image image = RL.LoadImageFromScreen();
+        // The window's alpha is opaque everywhere: without it the file is a quarter smaller for the same picture.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool saved = RL.ExportImage(image, path);
         RL.UnloadImage(image);
         if (!saved)

@@ -696,6 +696,7 @@ public sealed class WindowHost : IDisposable
         }
 
         RestoreScreenMatrices(width, height);
+        renderer.RecordTexts = w.Services.Screenshots.WantsTexts;
         renderer.RenderScreenCanvases(width, height);
         if (developerView)
         {
@@ -725,10 +726,14 @@ public sealed class WindowHost : IDisposable
     private void TakeScreenshots(World w)
     {
         ScreenshotQueue queue = w.Services.Screenshots;
-        while (queue.TryDequeue(out string path))
+        while (queue.TryDequeue(out string path, out Action<ScreenshotTaken>? taken))
         {
             string full = Path.IsPathRooted(path) ? path : Path.Combine(options.ScreenshotRoot, path);
-            Save(full, w);
+            bool saved = Save(full, w);
+            if (taken != null)
+            {
+                Tell(w, taken, new ScreenshotTaken(full, saved, [.. renderer!.RecordedTexts]));
+            }
         }
 
         if (options.ScreenshotFolder != null && runClock.Elapsed.TotalSeconds >= nextScreenshot)
@@ -739,11 +744,27 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Save(string path, World w)
+    private bool Save(string path, World w)
     {
         if (!ScreenshotWriter.Save(path, out string? problem))
         {
             w.Log.Warning($"Screenshot \"{path}\" not saved: {problem}.");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The game's answer to a screenshot runs here, outside its frame: what it throws is reported, not let loose on the window.</summary>
+    private static void Tell(World w, Action<ScreenshotTaken> taken, ScreenshotTaken result)
+    {
+        try
+        {
+            taken(result);
+        }
+        catch (Exception e)
+        {
+            w.ReportException(e, $"the screenshot \"{result.Path}\" callback");
         }
     }
 

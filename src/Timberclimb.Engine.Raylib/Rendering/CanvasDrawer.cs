@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using EngineColor = Timberclimb.Engine.Mathematics.Color;
@@ -26,6 +27,9 @@ internal sealed class CanvasDrawer
     private const int IMAGES = 1;
     private const int TEXTS = 2;
 
+    /// <summary>A rim is fully there while its letters are at least 1 / this opaque, and fades out with them below.</summary>
+    private const float RIM_LAG = 1.5f;
+
     /// <summary>Share of a field's height left free on each side of its text.</summary>
     private const float FIELD_PADDING = 0.12f;
 
@@ -44,6 +48,7 @@ internal sealed class CanvasDrawer
     private Vector3 planeY;
     private float pixelsPerPlaneUnit;
     private bool worldPlane;
+    private string drawing = string.Empty;
 
     public CanvasDrawer(FontAtlas font, SpriteTextures sprites)
     {
@@ -53,6 +58,12 @@ internal sealed class CanvasDrawer
 
     /// <summary>Quads written this frame, for the developer view.</summary>
     public int QuadCount { get; private set; }
+
+    /// <summary>
+    /// When set, each screen canvas pass fills it with the lines of text it draws, where and how big they came out:
+    /// what a layout check reads beside a screenshot. Null (the usual) costs nothing.
+    /// </summary>
+    public List<DrawnText>? Recording { get; set; }
 
     /// <summary>Finds this frame's canvases: the world ones by distance, the screen ones by sort order.</summary>
     public void Collect(World source, Vector3 cameraPosition)
@@ -115,9 +126,11 @@ internal sealed class CanvasDrawer
     /// <summary>Draws the screen canvases in 2D, lowest sort order first, each laid out for the window.</summary>
     public void DrawScreen(int screenWidth, int screenHeight)
     {
+        Recording?.Clear();
         for (int i = 0; i < screen.Count; i++)
         {
             Canvas canvas = screen[i];
+            drawing = canvas.Name;
             UIGeometry.LayOut(canvas, screenWidth, screenHeight);
             float scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
             origin = new Vector3(screenWidth * 0.5f, screenHeight * 0.5f, 0f);
@@ -493,11 +506,18 @@ internal sealed class CanvasDrawer
         Vector3 start = Point(Vector2.Transform(anchor + new Vector2(left, size * 0.5f), frame));
         Vector3 down = -axisY;
         RlColor main = ColorConversion.ToRaylib(color, alpha);
+        if (Recording != null && !worldPlane)
+        {
+            Record(text, start, axisX * width, down * size, size * axisY.Length(), alpha * color.A);
+        }
+
         int copies = 0;
         if (outline > 0f && outline * axisY.Length() * pixelsPerPlaneUnit >= 0.5f)
         {
             RlColor rim = ColorConversion.ToRaylib(outlineColor, alpha);
-            rim.A = (byte)(rim.A * 0.9f);
+            // The rim fades with its letters, a little behind them: a text faded out by its colour leaves no dark
+            // ghost of itself, and one faded only part way (a muted "NO, THANKS") keeps a firm edge.
+            rim.A = (byte)(rim.A * 0.9f * Math.Clamp(color.A * RIM_LAG, 0f, 1f));
             // Eight copies round a screen text (twelve round a big one); four diagonal ones in the world, where there are many and they are small.
             copies = worldPlane ? 4 : (size * axisY.Length() > 60f ? 12 : 8);
             for (int k = 0; k < copies; k++)
@@ -510,6 +530,18 @@ internal sealed class CanvasDrawer
 
         font.Emit(text, start, axisX, down, size, main);
         QuadCount += text.Length * (copies + 1);
+    }
+
+    /// <summary>A drawn line's box in window pixels: the bounds of the quad its letters span.</summary>
+    private void Record(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 across, Vector3 downward, float letterHeight, float alpha)
+    {
+        var a = new Vector2(topLeft.X, topLeft.Y);
+        var b = a + new Vector2(across.X, across.Y);
+        var c = a + new Vector2(downward.X, downward.Y);
+        var d = b + new Vector2(downward.X, downward.Y);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        Recording!.Add(new DrawnText(text.ToString(), min, max - min, letterHeight, alpha, drawing));
     }
 
     /// <summary>A quad from its top-left corner along two edges, with a part of a texture (raylib's white one for a flat colour).</summary>

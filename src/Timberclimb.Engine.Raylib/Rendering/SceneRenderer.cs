@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontAtlas font;
     private readonly SpriteTextures sprites;
     private readonly CanvasDrawer canvases;
+    private readonly List<DrawnText> recordedTexts = [];
     private readonly TrailDrawer trails = new();
     private readonly ParticleSimulator particles = new();
     private readonly SceneBatches batches;
@@ -132,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         canvases.Collect(world, cameraPosition);
-        float pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
+        float pixelsPerUnit = height / (2f * MathF.Tan(camera.VerticalFieldOfView * 0.5f * MathF.PI / 180f));
         canvases.DrawWorld(pixelsPerUnit, cameraPosition);
         Stats.UiQuads = canvases.QuadCount;
         Stats.DrawCalls += 2;
@@ -144,6 +145,16 @@ public sealed class SceneRenderer : IDisposable
 
         return true;
     }
+
+    /// <summary>Whether the screen canvas passes keep the texts they draw, for a screenshot that wants its layout.</summary>
+    public bool RecordTexts
+    {
+        get => canvases.Recording != null;
+        set => canvases.Recording = value ? recordedTexts : null;
+    }
+
+    /// <summary>The texts the last screen canvas pass drew while <see cref="RecordTexts"/> was on.</summary>
+    public IReadOnlyList<DrawnText> RecordedTexts => recordedTexts;
 
     /// <summary>Draws the screen canvases over the picture, in 2D (raylib's screen matrices set).</summary>
     public void RenderScreenCanvases(int width, int height)

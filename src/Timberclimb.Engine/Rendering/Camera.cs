@@ -17,16 +17,47 @@ public sealed partial class Camera : Component
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
+    /// <summary>A tall window opens the view no further than this: beyond it the edges of the picture stretch badly.</summary>
+    public const float MAXIMUM_OPENED_FIELD_OF_VIEW = 100f;
+
     private float fieldOfView = 60f;
     private float nearClip = 0.3f;
     private float farClip = 1000f;
     private float orthographicSize = 5f;
+    private float minimumHorizontalFieldOfView;
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, on a window wide enough for <see cref="MinimumHorizontalFieldOfView"/>.</summary>
     public float FieldOfView
     {
         get => fieldOfView;
         set => fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 179f) : 60f;
+    }
+
+    /// <summary>
+    /// The narrowest the view may be across, in degrees (0: no limit). On a tall window a fixed vertical view would
+    /// shrink to a slit across; with this set, the view opens upward and downward instead, keeping at least this
+    /// much of the world from side to side.
+    /// </summary>
+    public float MinimumHorizontalFieldOfView
+    {
+        get => minimumHorizontalFieldOfView;
+        set => minimumHorizontalFieldOfView = float.IsFinite(value) ? Math.Clamp(value, 0f, 170f) : 0f;
+    }
+
+    /// <summary>The vertical field of view in degrees on the window as it is now: <see cref="FieldOfView"/>, opened up for a tall window.</summary>
+    public float VerticalFieldOfView => VerticalFieldOfViewFor(Aspect);
+
+    /// <summary>The vertical field of view in degrees for a window of <paramref name="aspect"/> (width over height).</summary>
+    public float VerticalFieldOfViewFor(float aspect)
+    {
+        if (minimumHorizontalFieldOfView <= 0f || !(aspect > 0f) || !float.IsFinite(aspect))
+        {
+            return fieldOfView;
+        }
+
+        float tanHalfAcross = MathF.Tan(minimumHorizontalFieldOfView * 0.5f * Rotations.DEG_TO_RAD);
+        float needed = 2f * MathF.Atan(tanHalfAcross / aspect) * Rotations.RAD_TO_DEG;
+        return Math.Clamp(MathF.Max(fieldOfView, needed), 0.01f, MAXIMUM_OPENED_FIELD_OF_VIEW);
     }
 
     public float NearClip
@@ -150,7 +181,7 @@ public sealed partial class Camera : Component
 
     protected override void OnDisabled() => Registry.CameraList.Remove(this);
 
-    private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Rotations.DEG_TO_RAD);
+    private float TanHalfFov => MathF.Tan(VerticalFieldOfView * 0.5f * Rotations.DEG_TO_RAD);
 
     private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

@@ -22,6 +22,13 @@ public sealed class Canvas : Component
     /// <summary>Canvas units to screen pixels; set at each layout from the window size while <see cref="ScaleWithScreen"/> holds.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// The reference lies along the window's long side (<see cref="CanvasScaler.TurnedFitScale"/>): a tall window
+    /// gets the reference's short side across it, so its letters are as big as a wide window's of the same short
+    /// side. Off, the reference keeps its orientation on every window.
+    /// </summary>
+    public bool TurnsWithWindow { get; set; }
+
     /// <summary>On by default; off, the canvas keeps the scale factor it is given.</summary>
     public bool ScaleWithScreen { get; set; } = true;
 

@@ -25,6 +25,12 @@ public sealed class RectTransform : Component
     private Vector2 lastReference;
     private bool bound;
 
+    // A second placement for a narrow parent (a tall window's arrangement), and the one it stands in for.
+    private float narrowBelow = float.NaN;
+    private RectPlacement wide;
+    private RectPlacement narrow;
+    private bool placedNarrow;
+
     /// <summary>Lower-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -125,6 +131,22 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>
+    /// Where the element goes instead while its parent is narrower than <paramref name="belowWidth"/> canvas units:
+    /// a tall window's arrangement, such as buttons stacked that stand side by side on a wide one. The anchors,
+    /// pivot, position and size it has now stay its placement in wider parents.
+    /// </summary>
+    public void PlaceWhenNarrow(float belowWidth, Vector2 anchor, Vector2 pivot, Vector2 anchoredPosition, Vector2? size = null)
+    {
+        wide = new RectPlacement(AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
+        narrow = new RectPlacement(anchor, anchor, pivot, anchoredPosition, size ?? SizeDelta);
+        narrowBelow = belowWidth;
+        placedNarrow = false;
+    }
+
+    /// <summary>Whether the last layout used the narrow parent's placement.</summary>
+    public bool PlacedNarrow => placedNarrow;
+
+    /// <summary>
     /// Places the element in a parent rectangle of <paramref name="parentSize"/> whose own pivot is
     /// <paramref name="parentPivot"/>: takes over a local position someone else wrote, then writes the local
     /// position the anchors and the anchored position give.
@@ -136,6 +158,18 @@ public sealed class RectTransform : Component
         if (local != lastWritten)
         {
             anchoredPosition = local - lastReference;
+        }
+
+        // The arrangement changes only when the parent crosses the width, so a tween's place is kept until then.
+        if (!float.IsNaN(narrowBelow) && (parentSize.X < narrowBelow) != placedNarrow)
+        {
+            placedNarrow = !placedNarrow;
+            RectPlacement placement = placedNarrow ? narrow : wide;
+            AnchorMin = placement.AnchorMin;
+            AnchorMax = placement.AnchorMax;
+            Pivot = placement.Pivot;
+            SizeDelta = placement.SizeDelta;
+            anchoredPosition = placement.AnchoredPosition;
         }
 
         ParentSize = parentSize;

@@ -35,7 +35,7 @@ public static class UIGeometry
         {
             if (canvas.ScaleWithScreen)
             {
-                canvas.ScaleFactor = CanvasScaler.FitScale(canvas.ReferenceResolution, screenWidth, screenHeight);
+                canvas.ScaleFactor = CanvasScaler.ScaleFor(canvas, screenWidth, screenHeight);
             }
 
             float scale = EffectiveScale(canvas);

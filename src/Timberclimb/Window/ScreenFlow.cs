@@ -22,15 +22,18 @@ public sealed class ScreenFlow
 
     private readonly bool autoplay;
     private readonly ScreenPilot screenPilot;
+    private readonly MomentCapture? capture;
     private Autopilot? autopilot;
     private double finishedSince = double.NaN;
     private double dialogSince = double.NaN;
     private int levelTotalSeen = int.MinValue;
 
     /// <param name="seed">The run's seed, which also replays the autopilot's answers to the dialogs.</param>
-    public ScreenFlow(bool autoplay, ulong seed)
+    /// <param name="capture">Takes the pictures of the fixed moments; the autopilot waits for it on the screens it pictures.</param>
+    public ScreenFlow(bool autoplay, ulong seed, MomentCapture? capture = null)
     {
         this.autoplay = autoplay;
+        this.capture = capture;
         screenPilot = new ScreenPilot(seed, (float)AUTOPLAY_PAUSE);
     }
 
@@ -91,10 +94,14 @@ public sealed class ScreenFlow
     public void BeforeFrame(World world)
     {
         double now = world.Clock.RealTime;
+        capture?.BeforeFrame(world);
         if (autoplay)
         {
             Seat();
-            screenPilot.BeforeFrame(world);
+            if (capture == null || !capture.HoldsPilot(world))
+            {
+                screenPilot.BeforeFrame(world);
+            }
         }
 
         UIMgr? hud = UIMgr.Instance;

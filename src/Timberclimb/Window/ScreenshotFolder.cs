@@ -1,13 +1,13 @@
 namespace Timberclimb.Window;
 
 /// <summary>
-/// The folder of <c>--screenshots</c>, made and proven writable before the run: a run that was asked for pictures
-/// and silently wrote none would waste the whole recording.
+/// The folder of <c>--screenshots</c> or <c>--capture-moments</c>, made and proven writable before the run: a run
+/// that was asked for pictures and silently wrote none would waste the whole recording.
 /// </summary>
 public static class ScreenshotFolder
 {
-    /// <summary>Makes <paramref name="path"/> if missing and writes a probe into it; false with one line when it cannot.</summary>
-    public static bool TryPrepare(string path, out string fullPath, out string? problem)
+    /// <summary>Makes <paramref name="path"/> if missing and writes a probe into it; false with one line (naming <paramref name="option"/>) when it cannot.</summary>
+    public static bool TryPrepare(string path, out string fullPath, out string? problem, string option = "--screenshots")
     {
         ArgumentNullException.ThrowIfNull(path);
         fullPath = path;
@@ -18,13 +18,13 @@ public static class ScreenshotFolder
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            problem = $"--screenshots wants a folder, but \"{path}\" is not a path ({e.Message.TrimEnd('.')}); name a folder you can write to.";
+            problem = $"{option} wants a folder, but \"{path}\" is not a path ({e.Message.TrimEnd('.')}); name a folder you can write to.";
             return false;
         }
 
         if (File.Exists(fullPath))
         {
-            problem = $"--screenshots wants a folder, but \"{path}\" is a file; name a folder (it is made if missing).";
+            problem = $"{option} wants a folder, but \"{path}\" is a file; name a folder (it is made if missing).";
             return false;
         }
 
@@ -34,7 +34,7 @@ public static class ScreenshotFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"--screenshots cannot make the folder \"{path}\" ({e.Message.TrimEnd('.')}); name a folder you can write to.";
+            problem = $"{option} cannot make the folder \"{path}\" ({e.Message.TrimEnd('.')}); name a folder you can write to.";
             return false;
         }
 
@@ -47,7 +47,7 @@ public static class ScreenshotFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"--screenshots cannot write into \"{path}\" ({e.Message.TrimEnd('.')}); name a folder you can write to.";
+            problem = $"{option} cannot write into \"{path}\" ({e.Message.TrimEnd('.')}); name a folder you can write to.";
             return false;
         }
 

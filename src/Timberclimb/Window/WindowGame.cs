@@ -127,7 +127,8 @@ public static class WindowGame
 
     private static int Play(World world, ulong seed, WindowOptions options, DisplayClaim display, string folder, LogFile? log, TextWriter output, TextWriter error)
     {
-        var flow = new ScreenFlow(options.Autoplay, seed);
+        MomentCapture? capture = options.CaptureFolder != null ? new MomentCapture(options.CaptureFolder) : null;
+        var flow = new ScreenFlow(options.Autoplay, seed, capture);
         var hostOptions = new WindowHostOptions
         {
             Width = options.Width,
@@ -182,6 +183,7 @@ public static class WindowGame
 
         int code = host.Run();
         // A scripted run (a test, a recording) counts a caught exception as a failure, as the simulate command does.
-        return world.ExceptionCount > 0 && options.QuitAfterSeconds != null ? EXIT_FAILURE : code;
+        bool scripted = options.QuitAfterSeconds != null || capture != null;
+        return world.ExceptionCount > 0 && scripted ? EXIT_FAILURE : code;
     }
 }

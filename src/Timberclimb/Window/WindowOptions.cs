@@ -39,6 +39,12 @@ public sealed record WindowOptions
     public double ScreenshotEverySeconds { get; init; } = 5;
 
     /// <summary>
+    /// Folder of the fixed moments' pictures and layouts (<see cref="MomentCapture"/>); the run ends once all are
+    /// taken. Null for none.
+    /// </summary>
+    public string? CaptureFolder { get; init; }
+
+    /// <summary>
     /// Instead of playing: fast-forwards an autoplayed match to a busy moment, then times our frame against plain
     /// raylib calls drawing the same meshes, and prints the figures.
     /// </summary>

@@ -113,6 +113,39 @@ public sealed class CameraTests : IDisposable
         Assert.Same(first, Camera.Main);
     }
 
+    /// <summary>A 45-degree view that keeps at least 55 degrees across: wide windows already show more, tall ones open up.</summary>
+    [Theory]
+    [InlineData(16f / 9f, 45f)]
+    [InlineData(21f / 9f, 45f)]
+    [InlineData(4f / 3f, 45f)]
+    [InlineData(1f, 55f)]
+    [InlineData(9f / 16f, 85.57f)]
+    [InlineData(0.3f, 100f)]
+    public void A_tall_window_opens_the_view_up_and_down_to_keep_its_width(float aspect, float vertical)
+    {
+        Camera camera = MakeCamera(Vector3.Zero, Vector3.Zero, orthographic: false);
+        camera.FieldOfView = 45f;
+        camera.MinimumHorizontalFieldOfView = 55f;
+
+        Assert.Equal(vertical, camera.VerticalFieldOfViewFor(aspect), 2);
+    }
+
+    [Fact]
+    public void A_portrait_window_sees_the_minimum_across_from_edge_to_edge()
+    {
+        world.Services.Application.Screen.SetWindowSize(720, 1280);
+        Camera camera = MakeCamera(Vector3.Zero, Vector3.Zero, orthographic: false);
+        camera.FieldOfView = 45f;
+        camera.MinimumHorizontalFieldOfView = 55f;
+
+        Ray left = camera.ScreenPointToRay(new Vector2(0f, 640f));
+        Ray right = camera.ScreenPointToRay(new Vector2(720f, 640f));
+
+        float across = MathF.Acos(Vector3.Dot(left.Direction, right.Direction)) * Rotations.RAD_TO_DEG;
+        Assert.Equal(55f, across, 2);
+        Assert.Equal(camera.VerticalFieldOfView, camera.VerticalFieldOfViewFor(720f / 1280f));
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");

@@ -163,4 +163,25 @@ public sealed class RendererTests : IDisposable
         Assert.Equal("ss_1.5.png", queued);
         Assert.False(world.Services.Screenshots.TryDequeue(out _));
     }
+
+    [Fact]
+    public void A_screenshot_that_wants_its_layout_asks_the_renderer_for_the_frames_texts_and_hears_back()
+    {
+        ScreenshotQueue queue = world.Services.Screenshots;
+        queue.RendererAttached = true;
+        Assert.True(queue.Request("plain.png"));
+        Assert.False(queue.WantsTexts);
+        ScreenshotTaken? heard = null;
+        Assert.True(queue.Request("layout.png", taken => heard = taken));
+        Assert.True(queue.WantsTexts);
+
+        Assert.True(queue.TryDequeue(out string first, out Action<ScreenshotTaken>? none));
+        Assert.Equal(("plain.png", null), (first, none));
+        Assert.True(queue.TryDequeue(out string second, out Action<ScreenshotTaken>? answer));
+        Assert.Equal("layout.png", second);
+        answer!(new ScreenshotTaken(second, true, []));
+
+        Assert.Equal("layout.png", heard!.Path);
+        Assert.False(queue.WantsTexts);
+    }
 }

@@ -17,6 +17,76 @@ public sealed class UILayoutTests
     public void The_scaler_fits_the_whole_reference_resolution_into_the_window(int width, int height, float scale) =>
         Assert.Equal(scale, CanvasScaler.FitScale(new Vector2(1920f, 1080f), width, height), 3);
 
+    // A layout made to fill 1440 x 1080 units, turned upright on a tall window.
+    [Theory]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(2520, 1080, 1f)]
+    [InlineData(3440, 1440, 1.3333f)]
+    [InlineData(800, 600, 0.5556f)]
+    [InlineData(1000, 1000, 0.6944f)]
+    [InlineData(720, 1280, 0.6667f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(950, 1000, 0.6944f)]
+    [InlineData(0, 720, 1f)]
+    public void The_turned_scaler_measures_a_wide_window_by_its_height_and_a_tall_one_by_its_width(int width, int height, float scale) =>
+        Assert.Equal(scale, CanvasScaler.TurnedFitScale(new Vector2(1440f, 1080f), width, height), 3);
+
+    [Theory]
+    [InlineData(false, 720, 1280, 0.5625f)]
+    [InlineData(true, 720, 1280, 1f)]
+    [InlineData(true, 1280, 720, 1f)]
+    public void A_canvas_that_turns_with_the_window_takes_the_turned_scale_at_layout(bool turns, int width, int height, float scale)
+    {
+        using var ui = new UiWorld();
+        ui.Canvas.TurnsWithWindow = turns;
+
+        UIGeometry.LayOut(ui.Canvas, width, height);
+
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 3);
+    }
+
+    // A pair of buttons side by side that stack on a canvas narrower than 1000 units.
+    [Theory]
+    [InlineData(1280, 720, false, -300f, 100f)]
+    [InlineData(1000, 720, false, -300f, 100f)]
+    [InlineData(999, 720, true, 0f, 300f)]
+    [InlineData(720, 1280, true, 0f, 300f)]
+    public void An_element_with_a_narrow_placement_takes_it_only_while_its_parent_is_narrower(int width, int height, bool narrow, float x, float y)
+    {
+        using var ui = new UiWorld();
+        ui.Canvas.ScaleWithScreen = false;
+        RectTransform button = UiWorld.Box(ui.Canvas.SceneObject, "Button", new Vector2(-300f, 100f), new Vector2(200f, 80f)).GetComponent<RectTransform>()!;
+        button.Anchor(new Vector2(0.5f, 0f));
+        button.PlaceWhenNarrow(1000f, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(400f, 80f));
+
+        UIGeometry.LayOut(ui.Canvas, width, height);
+
+        Assert.Equal(narrow, button.PlacedNarrow);
+        Assert.Equal(new Vector2(x, y), button.AnchoredPosition);
+        Assert.Equal(narrow ? new Vector2(400f, 80f) : new Vector2(200f, 80f), button.SizeDelta);
+        Assert.Equal(narrow ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 0f), button.Pivot);
+    }
+
+    [Fact]
+    public void A_window_turned_tall_and_back_wide_gives_an_element_back_its_wide_placement()
+    {
+        using var ui = new UiWorld();
+        RectTransform button = UiWorld.Box(ui.Canvas.SceneObject, "Button", new Vector2(-300f, 100f), new Vector2(200f, 80f)).GetComponent<RectTransform>()!;
+        button.Anchor(new Vector2(0.5f, 0f));
+        button.PlaceWhenNarrow(1000f, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 300f));
+        UIGeometry.LayOut(ui.Canvas, 1280, 720);
+        Vector3 wide = button.Transform.LocalPosition;
+
+        ui.Canvas.ScaleWithScreen = false;
+        UIGeometry.LayOut(ui.Canvas, 720, 1280);
+        Assert.True(button.PlacedNarrow);
+        UIGeometry.LayOut(ui.Canvas, 1280, 720);
+
+        Assert.False(button.PlacedNarrow);
+        Assert.Equal(wide, button.Transform.LocalPosition);
+    }
+
     // Parent 1000 x 500 with its pivot in the middle: its rectangle runs from (-500, -250) to (500, 250).
     [Theory]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 50f, 0f, 0f, 100f, 50f)]

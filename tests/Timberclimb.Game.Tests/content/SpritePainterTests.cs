@@ -21,6 +21,7 @@ public sealed class SpritePainterTests
         { UiSprites.SETTINGS.Name, UiSprites.SETTINGS.Width, UiSprites.SETTINGS.Height },
         { UiSprites.STAR.Name, UiSprites.STAR.Width, UiSprites.STAR.Height },
         { UiSprites.VIDEO.Name, UiSprites.VIDEO.Width, UiSprites.VIDEO.Height },
+        { UiSprites.POINTER.Name, UiSprites.POINTER.Width, UiSprites.POINTER.Height },
         { SpritePainter.BUTTON_GREEN, 256, 96 },
         { SpritePainter.BUTTON_GREY, 256, 96 },
     };
@@ -48,6 +49,8 @@ public sealed class SpritePainterTests
     [InlineData("UI/Ring", 64, 1, 255, 255, 255, 255)]
     [InlineData("UI/Settings", 64, 64, 255, 255, 255, 0)]
     [InlineData("UI/Video", 64, 64, 255, 255, 255, 255)]
+    [InlineData("UI/Pointer", 64, 20, 255, 255, 255, 255)]
+    [InlineData("UI/Pointer", 10, 120, 255, 255, 255, 0)]
     public void A_tinted_shape_is_white_where_it_covers(string name, int x, int y, byte r, byte g, byte b, byte a)
     {
         SpritePixels pixels = SpritePainter.Paint(new Sprite(name, 128, 128))!;

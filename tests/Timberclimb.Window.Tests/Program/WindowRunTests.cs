@@ -106,7 +106,7 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
         using GameProcess game = Start(["--data-dir", DataFolderPastTheTutorial(), "--seed", "6", "--quit-after", "9"]);
         string window = FindWindow(game);
         _ = game.WaitForLine(MenuWaitsForPlay());
-        // PLAY sits 40 units above the bottom edge and is 180 high, on a 1920 x 1080 layout fitted to 1280 x 720.
+        // PLAY sits 40 units above the bottom edge and is 180 high, on a layout 1080 units high scaled to 720.
         int y = 720 - (int)((40f + 90f) * 720f / 1080f);
         XDoTool("mousemove", "--window", window, "640", y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // As a person's click: the pointer comes to rest on the button before the press, and the press lasts.

@@ -2,6 +2,7 @@ using Tarnel.Utils;
 using Timberclimb.Content.Scenes;
 using Timberclimb.Engine.Haptics;
 using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.UI;
 
 namespace Timberclimb.Game.Tests.Ui.Screens;
 
@@ -251,6 +252,25 @@ public sealed class LevelCompletedDialogTests
         using var w = new PayoutWorld();
         Assert.NotNull(DialogMgr.Instance!.GetPrefab<LevelCompletedDialog>());
         Assert.Equal(LevelCompletedDialogTemplate.PATH, DialogMgr.Instance.GetPrefab<LevelCompletedDialog>()!.Path);
+    }
+
+    /// <summary>
+    /// The podium's name tags stand behind the dialog in the world: its panels hide them whole, and the decline's words
+    /// keep a dark rim wide enough to read over whatever the dimmed world shows.
+    /// </summary>
+    [Fact]
+    public void Nothing_of_the_world_shows_through_the_dialogs_panels_and_the_decline_has_a_firm_rim()
+    {
+        using var w = new PayoutWorld();
+        LevelCompletedDialog dialog = w.Open(won: true, podium: 1, r: 70f);
+        w.UntilInteractive(dialog);
+
+        List<Image> panels = [.. dialog.SceneObject.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Sprite == Timberclimb.Content.Rendering.UiSprites.PANEL)];
+        Assert.True(panels.Count >= 5, $"{panels.Count} panels");
+        Assert.All(panels, panel => Assert.True(panel.Color.A >= 1f, $"{panel.SceneObject.Name} is {panel.Color.A:0.00} opaque"));
+        TextLabel decline = dialog.noThanksButtonText!;
+        Assert.True(decline.OutlineWidth >= decline.FontSize * 0.08f, $"a rim of {decline.OutlineWidth} on letters of {decline.FontSize}");
+        Assert.True(MathF.Max(decline.OutlineColor.R, MathF.Max(decline.OutlineColor.G, decline.OutlineColor.B)) < 0.35f, "the rim is not dark");
     }
 
     private static int ActiveCoins(LevelCompletedDialog dialog)

@@ -303,9 +303,17 @@ public abstract class BaseDialog : Component, IUpdatable
             thisRectTransform.LocalPosition = showingPosition;
             inStepTween = thisRectTransform.TweenScale(1.02f, step).SetRealTime(realTime);
         });
-        inSequence.InsertCallback(step, () => inStepTween = thisRectTransform.TweenScale(0.99f, step).SetRealTime(realTime));
-        inSequence.InsertCallback(0.66f * inTime, () => inStepTween = thisRectTransform.TweenScale(1f, step).SetRealTime(realTime));
+        // Each step takes the scale over from the one before: when a long frame starts all three at once, the one
+        // still running would otherwise finish after the last and leave the dialog at 1.02 or 0.99, off its place.
+        inSequence.InsertCallback(step, () => inStepTween = NextStep(0.99f, step));
+        inSequence.InsertCallback(0.66f * inTime, () => inStepTween = NextStep(1f, step));
         outSequence.InsertCallback(0f, () => outStepTween = thisRectTransform.TweenScale(1.02f, outTime).SetEase(AnimationOutEaseType()).SetRealTime(realTime));
+    }
+
+    private Tween NextStep(float scale, float duration)
+    {
+        inStepTween.Kill();
+        return thisRectTransform.TweenScale(scale, duration).SetRealTime(realTime);
     }
 
     private void EndIn()

@@ -104,6 +104,30 @@ public sealed class DialogAnimationTests
         Assert.Equal(Vector3.One, dialog.Transform.LocalScale);
     }
 
+    /// <summary>
+    /// The level-completed dialog's pulse lasts 0.02 s, less than a frame: all three steps start in one frame, and the
+    /// dialog must still rest at its own size, or whatever it lines up with the HUD (its coin total) is off by a pixel
+    /// per fifty from the middle.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.02f, 3)]
+    [InlineData(0.2f, 1)]
+    public void A_SCALE_pulse_shorter_than_a_frame_still_leaves_the_dialog_at_its_own_size(float inTime, int frames)
+    {
+        using var f = new DialogFixture(dialog => dialog.inSeconds = inTime);
+        ProbeDialog dialog = f.Show();
+
+        for (int i = 0; i < frames; i++)
+        {
+            f.World.Frame(0.25f);
+        }
+
+        f.Run(0.1f);
+        Assert.True(dialog.backButtonHideAvailable);
+        Assert.Equal(Vector3.One, dialog.Transform.LocalScale);
+    }
+
     [Fact]
     public void ShowImmediatelyIfShowing_ends_the_in_animation_at_once_with_the_dialog_in_place()
     {
