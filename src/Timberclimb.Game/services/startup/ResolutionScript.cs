@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tarnel.Constants;
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Routines;
@@ -103,6 +104,12 @@ public sealed class ResolutionScript : Component
         Logs.I(string.Create(CultureInfo.InvariantCulture, $"Initial screen resolution: {Screen.Width}/{Screen.Height}"));
         while (developerConfirmation)
         {
+            // The developer's go button has the screen to itself: the keyboard and a pad press it as a click would.
+            if (Input.GetActionDown(UiAction.Confirm))
+            {
+                SetDeveloperConfirmed();
+            }
+
             yield return WaitFrame.Instance;
         }
 

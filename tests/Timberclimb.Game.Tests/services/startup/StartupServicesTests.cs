@@ -42,8 +42,11 @@ public sealed class StartupServicesTests
         Assert.DoesNotContain(game.Problems, line => line.Contains("tweens at once", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void With_the_developer_mode_forced_start_up_waits_for_the_go_button_keeps_the_logger_on_and_starts_the_services_in_order()
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    [InlineData("GamepadA")]
+    public void With_the_developer_mode_forced_start_up_waits_for_the_go_button_keeps_the_logger_on_and_starts_the_services_in_order(string go)
     {
         using var store = new InMemoryKeyValueStore();
         store.SetInt(ResolutionScript.DeveloperModeForcedByUserKey, 1);
@@ -57,7 +60,16 @@ public sealed class StartupServicesTests
         Assert.True(resolution.WaitingForDeveloper);
         Assert.True(resolution.developerConfirmationButton!.ActiveInHierarchy);
 
-        game.Click(resolution.developerConfirmationButton.Transform.GetChild(0).SceneObject);
+        if (go == "click")
+        {
+            game.Click(resolution.developerConfirmationButton.Transform.GetChild(0).SceneObject);
+        }
+        else
+        {
+            game.Press(go);
+        }
+
+        Assert.False(resolution.WaitingForDeveloper);
         AlertModal notice = game.RunUntil(() => AlertModal.Current != null) ? AlertModal.Current! : throw new Xunit.Sdk.XunitException("No notice came.");
         game.Click(notice.positiveButton!.SceneObject);
         Assert.True(game.RunUntil(() => game.InMainScene), "the main scene never came");
