@@ -22,6 +22,8 @@ public static class SecondScene
         SceneBuild.Child(services, "TarnelAB").AddComponent<TarnelAB>();
         SceneBuild.Child(services, "TarnelAttribution").AddComponent<TarnelAttribution>();
         SceneBuild.Child(services, "TarnelGA").AddComponent<TarnelGA>();
+        // Its own root: it keeps itself alive, and only a whole tree can be.
+        new SceneObject("SocialMgr").AddComponent<SocialMgr>();
 
         AlertModal alert = AlertTemplate.Build();
         FocusFactory.Build(StartupCanvas.ALERT_ORDER + 1);

@@ -80,6 +80,8 @@ public sealed class MatchSimulator
         }
 
         world = new World(new WorldOptions { Seed = options.Seed, Store = store, OwnsStore = true });
+        // A run on a data folder records the services' events there, as the window does; one in memory records none.
+        AnalyticsEvents? events = options.DataDir != null ? AnalyticsEvents.Open(world, DataFolder.Resolve(options.DataDir)) : null;
         try
         {
             world.Log.Written += OnLog;
@@ -135,6 +137,7 @@ public sealed class MatchSimulator
         finally
         {
             GMgr.OnAfterLevelLoaded -= OnAfterLevelLoaded;
+            events?.Dispose();
             world.Dispose();
         }
     }

@@ -1,14 +1,23 @@
 using Tarnel.Constants;
 using Timberclimb.Engine.Core;
+using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Platform;
+using Timberclimb.Engine.Scene;
 
 /// <summary>
 /// Configures and starts the game-analytics service: the build label of the running platform (the version, the
-/// A/B cohort and the kind of campaign that brought the player) and the player's identifier. The game sends no
-/// events of its own; the ad manager reports its ad events here.
+/// A/B cohort and the kind of campaign that brought the player) and the player's identifier. The ad manager reports
+/// its ad events and the revenue of every impression here, and the match manager where each match starts and how
+/// it ends. The service is a local one: each event is one line in the data folder's analytics files, and nothing
+/// is reported before the service has started.
 /// </summary>
-public sealed class TarnelGA : ComponentSingleton<TarnelGA>
+public sealed class TarnelGA : ComponentSingleton<TarnelGA>, IUpdatable
 {
+    public const string START_EVENT = "sdk_start";
+    public const string AD_EVENT = "ad";
+    public const string IMPRESSION_EVENT = "ad_impression";
+    public const string PROGRESSION_EVENT = "progression";
+
     /// <summary>The longest build label the analytics service takes.</summary>
     public const int BUILD_LABEL_LIMIT = 32;
 
@@ -40,12 +49,68 @@ public sealed class TarnelGA : ComponentSingleton<TarnelGA>
 
         string cohort = TarnelAB.CACHED_COHORT ?? TarnelAB.NOT_DRAWN;
         Logs.I("Ustawiam build: " + Application.Version + " " + cohort);
-        string suffix = Storage.UA_Campaign.Value.Contains("roas", StringComparison.OrdinalIgnoreCase) ? "_roas" : "_norm";
-        string label = Application.Version + " " + cohort + suffix;
+        string label = Application.Version + " " + cohort;
+        try
+        {
+            label += CampaignSuffix(Storage.UA_Campaign.Value);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Log.Error("The analytics build label keeps no campaign suffix: " + e.Message);
+        }
+
+        BuildLabel = label;
         SetBuildVersion(label);
         CustomUserId = Storage.UserId.Value;
         Initialized = true;
+        AnalyticsEvents.Record(EventSource.ANALYTICS, START_EVENT, EventField.Of("build", BuildLabel), EventField.Of("user", CustomUserId));
     }
+
+    /// <summary>The label composed at start-up, before any platform's limit.</summary>
+    public string BuildLabel { get; private set; } = "";
+
+    /// <summary>"_roas" for a campaign bought on return on ad spend, in any letter case; "_norm" for every other.</summary>
+    public static string CampaignSuffix(string campaign) =>
+        campaign.Contains("roas", StringComparison.OrdinalIgnoreCase) ? "_roas" : "_norm";
+
+    /// <summary>An ad event: what happened (<paramref name="action"/>) to which kind of ad, from which network and placement.</summary>
+    public static void NewAdEvent(GAAdAction action, GAAdType adType, string adSdkName, string placement)
+    {
+        if (!Initialized)
+        {
+            return;
+        }
+
+        AnalyticsEvents.Record(EventSource.ANALYTICS, AD_EVENT, EventField.Of("action", ActionName(action)), EventField.Of("ad_type", AdTypeName(adType)),
+            EventField.Of("sdk", adSdkName), EventField.Of("placement", placement));
+    }
+
+    /// <summary>The revenue of one impression, as the mediation service hands it over.</summary>
+    public static void ImpressionRevenue(string adNetwork, string adUnit, string placement, double revenue, string currency)
+    {
+        if (!Initialized)
+        {
+            return;
+        }
+
+        AnalyticsEvents.Record(EventSource.ANALYTICS, IMPRESSION_EVENT, EventField.Of("network", adNetwork), EventField.Of("ad_unit", adUnit),
+            EventField.Of("placement", placement), EventField.Of("revenue", revenue), EventField.Of("currency", currency));
+    }
+
+    /// <summary>Where a match stands: <paramref name="level"/> names it, <paramref name="score"/> is the podium place at its end.</summary>
+    public static void NewProgressionEvent(GAProgressionStatus status, string level, int score = 0)
+    {
+        if (!Initialized)
+        {
+            return;
+        }
+
+        AnalyticsEvents.Record(EventSource.ANALYTICS, PROGRESSION_EVENT, EventField.Of("status", StatusName(status)), EventField.Of("level", level),
+            EventField.Of("score", score));
+    }
+
+    /// <summary>Waiting events reach the disk every few seconds, whichever service recorded them.</summary>
+    public void OnUpdate() => AnalyticsEvents.Current?.FlushIfDue(Clock.RealTime);
 
     /// <summary>The label as the running platform's slot holds it; null where the platform is not set up.</summary>
     public string? BuildLabelOf(RuntimePlatform platform)
@@ -53,6 +118,33 @@ public sealed class TarnelGA : ComponentSingleton<TarnelGA>
         int slot = platforms.IndexOf(platform);
         return slot >= 0 && slot < buildLabels.Count ? buildLabels[slot] : null;
     }
+
+    private static string ActionName(GAAdAction action) => action switch
+    {
+        GAAdAction.CLICKED => "clicked",
+        GAAdAction.SHOW => "show",
+        GAAdAction.FAILED_SHOW => "failed_show",
+        GAAdAction.REWARD_RECEIVED => "reward_received",
+        GAAdAction.REQUEST => "request",
+        _ => "loaded",
+    };
+
+    private static string AdTypeName(GAAdType type) => type switch
+    {
+        GAAdType.VIDEO => "video",
+        GAAdType.REWARDED_VIDEO => "rewarded_video",
+        GAAdType.PLAYABLE => "playable",
+        GAAdType.INTERSTITIAL => "interstitial",
+        GAAdType.OFFER_WALL => "offer_wall",
+        _ => "banner",
+    };
+
+    private static string StatusName(GAProgressionStatus status) => status switch
+    {
+        GAProgressionStatus.START => "start",
+        GAProgressionStatus.COMPLETE => "complete",
+        _ => "fail",
+    };
 
     private void SetBuildVersion(string buildVersion)
     {
