@@ -5,9 +5,14 @@ namespace Timberclimb.Game.Tests.Services.Analytics;
 /// <summary>Takes a launch to the main scene the way a developer does: the go button when it shows, OK on the notice when it comes.</summary>
 internal static class AnalyticsLaunch
 {
-    public static void ToMainScene(StartupWorld game)
+    /// <summary>Launches (unless <paramref name="launched"/> says the test already did) and answers start-up until the main scene.</summary>
+    public static void ToMainScene(StartupWorld game, bool launched = false)
     {
-        game.Launch();
+        if (!launched)
+        {
+            game.Launch();
+        }
+
         ResolutionScript? resolution = null;
         Assert.True(game.RunUntil(() => game.InMainScene || AlertModal.Current != null ||
             (resolution = game.World.FindFirst<ResolutionScript>()) is { WaitingForDeveloper: true }), "start-up went nowhere");
