@@ -109,4 +109,22 @@ public sealed class EventRecordingTests : IDisposable
         string line = Assert.Single(File.ReadLines(Path.Combine(folder, "social.jsonl")));
         Assert.Contains("\"before\"", line, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Frames_that_record_nothing_allocate_nothing_in_the_recorder()
+    {
+        using var store = new InMemoryKeyValueStore();
+        using var game = new StartupWorld(store);
+        using AnalyticsEvents recorder = AnalyticsEvents.Open(game.World, folder);
+        AnalyticsEvents.Record(EventSource.ANALYTICS, "warm_up", EventField.Of("n", 1));
+        recorder.Flush();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 1000; frame++)
+        {
+            recorder.FlushIfDue(frame * AnalyticsEvents.FLUSH_SECONDS);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
