@@ -74,6 +74,7 @@ public sealed class GameContent
         Template? test = catalog.Test != null ? RegisterLevel(library, catalog.Test, assets) : tutorial;
         Templates templates = ConstFactory.CreateTemplates(library, regular, tutorial, test);
         Const constants = ConstFactory.Create(assets, templates);
+        library.Register(DeveloperButtonTemplate.PATH, DeveloperButtonTemplate.Build);
         library.Register(LevelCompletedDialogTemplate.PATH, () => LevelCompletedDialogTemplate.Build(constants.sprites));
         library.Register(SettingsDialogTemplate.PATH, SettingsDialogTemplate.Build);
         library.Register(RateUsDialogTemplate.PATH, RateUsDialogTemplate.Build);

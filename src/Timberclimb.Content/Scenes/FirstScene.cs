@@ -33,7 +33,7 @@ public static class FirstScene
         // A developer build ships the root switched on; a release build keeps it off, and the store can force it.
         SceneObject developerRoot = StartupCanvas.Create("DeveloperRoot", StartupCanvas.DEVELOPER_ORDER).SceneObject;
         developerRoot.SetActive(GMgr.DeveloperKeysEnabled);
-        developerRoot.AddComponent<DeveloperTools>();
+        DeveloperOverlayFactory.Build(developerRoot, new DeveloperTools());
 
         var resolution = new ResolutionScript { currentCamera = camera, developerRoot = developerRoot };
         resolution.developerConfirmationButton = BuildDeveloperConfirmation(developerRoot, resolution);

@@ -24,6 +24,8 @@ public static class SecondScene
         SceneBuild.Child(services, "TarnelAttribution").AddComponent<TarnelAttribution>();
         SceneBuild.Child(services, "TarnelGA").AddComponent<TarnelGA>();
         HouseAdsFactory.BuildServices(initializeOnStart: false);
+        // Its own root: it keeps itself alive, and only a whole tree can be.
+        new SceneObject("SocialMgr").AddComponent<SocialMgr>();
 
         AlertModal alert = AlertTemplate.Build();
         FocusFactory.Build(StartupCanvas.ALERT_ORDER + 1);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tarnel.Constants;
 using Tarnel.Utils;
@@ -169,6 +170,7 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     {
         PickupRangeCached = Storage.IncrementalRange.Value;
         GameRunning = true;
+        TarnelGA.NewProgressionEvent(GAProgressionStatus.START, ProgressionName());
         // From here the player's input moves the character: a report of a stuck or unresponsive start begins here.
         Log.Info($"{(TutorialActive ? "The tutorial" : "The match")} started with {CharactersOnLevel.Count} characters on the level");
     }
@@ -638,12 +640,16 @@ public sealed partial class GMgr : ComponentSingleton<GMgr>, IUpdatable
     /// <summary>The character of the n-th opponent controller; a match has at most five opponents, one per other colour.</summary>
     private Character? Opponent(int n) => n < MAX_OPPONENTS && n < enemyControllers.Length ? enemyControllers[n].character : null;
 
+    /// <summary>The match as analytics knows it: the tutorial, or the match number a player would count.</summary>
+    private string ProgressionName() => TutorialActive ? "tutorial" : "match_" + (LevelTotalCached + 1).ToString(CultureInfo.InvariantCulture);
+
     private IEnumerator FinishGameCR(bool success)
     {
         // The match is counted and paid in one write: whatever stops the game on the payout screen, a match the
         // level counter counts has paid at least its plain payout. Counters stop at their largest value: wrapped to
         // negative, the level counter would take a veteran for a newcomer (no upgrades offered, no interstitials).
         bool tutorialWon = success && TutorialActive;
+        TarnelGA.NewProgressionEvent(success ? GAProgressionStatus.COMPLETE : GAProgressionStatus.FAIL, ProgressionName(), PodiumPosition);
         Storage.WriteTogether(() =>
         {
             Storage.PlayerColorIndex.Increase(1);

@@ -88,6 +88,9 @@ public sealed class MatchSimulator
         }
 
         report.Platform = world.Services.Application.Platform;
+
+        // A run on a data folder records the services' events there, as the window does; one in memory records none.
+        AnalyticsEvents? events = options.DataDir != null ? AnalyticsEvents.Open(world, DataFolder.Resolve(options.DataDir)) : null;
         try
         {
             world.Log.Written += OnLog;
@@ -144,6 +147,7 @@ public sealed class MatchSimulator
         finally
         {
             GMgr.OnAfterLevelLoaded -= OnAfterLevelLoaded;
+            events?.Dispose();
             world.Dispose();
         }
     }

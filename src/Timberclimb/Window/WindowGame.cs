@@ -80,6 +80,8 @@ public static class WindowGame
         log?.WriteHeader(RunHeader.Lines(folder, seed));
         using World world = CreateWorld(seed, store);
         running = world;
+        // The local services' event files sit beside the store; closed before the world, with what still waits.
+        using AnalyticsEvents events = AnalyticsEvents.Open(world, folder);
         log?.Listen(world.Log);
         if (options.Developer)
         {

@@ -70,7 +70,7 @@ public sealed class AdManagerTests
         Assert.True(w.Ads.Initialized);
         lock (w.Lines)
         {
-            Assert.DoesNotContain(w.Lines, l => l.Text.Contains(AdConstants.MEDIATION_APP_KEY, StringComparison.Ordinal));
+            Assert.DoesNotContain(w.Lines, l => l.Text.Contains(TarnelConstants.MEDIATION_APP_KEY, StringComparison.Ordinal));
         }
 
         if (platform.IsMobile())

@@ -90,7 +90,7 @@ public sealed partial class AdManager : ComponentSingleton<AdManager>, IUpdatabl
         }
 
         Initialized = true;
-        IS_AppKey = AdConstants.MEDIATION_APP_KEY;
+        IS_AppKey = TarnelConstants.MEDIATION_APP_KEY;
         SetAdvertiserTrackingEnabled(true);
         if (mediation != null)
         {

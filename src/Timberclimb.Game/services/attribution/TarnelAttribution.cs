@@ -2,12 +2,15 @@ using System.Globalization;
 using Tarnel.Constants;
 
 /// <summary>
-/// The game's door to the attribution service, which learns what each ad the player saw earned. This build has no
-/// attribution service, so each report is written to the log and added up here; the service's start-up with the
-/// player's identifier comes from the start-up scenes.
+/// The game's door to the attribution service, which tells which campaign brought the player and learns what each
+/// ad the player saw earned. The service is a local one: its reports are lines in the data folder's attribution
+/// files, and each revenue report is also logged and added up here for the simulate report.
 /// </summary>
 public sealed class TarnelAttribution : ComponentSingleton<TarnelAttribution>
 {
+    public const string START_EVENT = "sdk_start";
+    public const string AD_REVENUE_EVENT = "ad_revenue";
+
     /// <summary>The identifier the attribution service knows the player by.</summary>
     public string CustomUserId { get; private set; } = "";
 
@@ -28,6 +31,7 @@ public sealed class TarnelAttribution : ComponentSingleton<TarnelAttribution>
         CustomUserId = Storage.UserId.Value;
         Started = true;
         Logs.I("Attribution started for user " + CustomUserId);
+        AnalyticsEvents.Record(EventSource.ATTRIBUTION, START_EVENT, EventField.Of("user", CustomUserId));
     }
 
     /// <summary>Sends one ad-revenue report; without an attribution manager in the scene it is only logged.</summary>
@@ -42,6 +46,13 @@ public sealed class TarnelAttribution : ComponentSingleton<TarnelAttribution>
             attribution.RevenueReports++;
             attribution.Revenue += report.Revenue;
             attribution.LastReport = report;
+            if (attribution.Started)
+            {
+                // Nothing is reported before the service has started, as with the real one.
+                AnalyticsEvents.Record(EventSource.ATTRIBUTION, AD_REVENUE_EVENT, EventField.Of("source", report.AdPlatform),
+                    EventField.Of("network", report.NetworkName), EventField.Of("ad_unit", report.AdUnitName), EventField.Of("placement", report.PlacementName),
+                    EventField.Of("revenue", report.Revenue), EventField.Of("currency", report.Currency));
+            }
         }
     }
 }

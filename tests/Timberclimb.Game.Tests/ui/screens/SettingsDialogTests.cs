@@ -175,10 +175,15 @@ public sealed class SettingsDialogTests
         Assert.Contains("a warning", w.Warnings);
     }
 
+    public static TheoryData<string, string> Links => new()
+    {
+        { "PrivacyPolicyButton", TarnelConstants.TARNEL_PRIVACY_POLICY_URL },
+        { "LikeUsButton", TarnelConstants.TARNEL_SOCIAL_PAGE_URL },
+        { "MoreGamesButton", TarnelConstants.TARNEL_DOWNLOAD_PAGE_URL },
+    };
+
     [Theory]
-    [InlineData("PrivacyPolicyButton", TarnelConstants.TARNEL_PRIVACY_POLICY_URL)]
-    [InlineData("LikeUsButton", TarnelConstants.TARNEL_SOCIAL_PAGE_URL)]
-    [InlineData("MoreGamesButton", TarnelConstants.TARNEL_DOWNLOAD_PAGE_URL)]
+    [MemberData(nameof(Links))]
     public void A_link_opens_its_page_from_the_builds_address(string button, string address)
     {
         using var w = new DialogsWorld();
