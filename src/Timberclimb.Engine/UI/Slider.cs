@@ -66,6 +66,23 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPoin
         ChangeEnded?.Invoke(value);
     }
 
+    /// <summary>
+    /// Moves the value by <paramref name="delta"/>, as a key or a pad's d-pad does: a whole change at once, so both
+    /// the change and its end are told (the end keeps it).
+    /// </summary>
+    public void Step(float delta)
+    {
+        float next = Clamp(value + delta);
+        if (next == value)
+        {
+            return;
+        }
+
+        Value = next;
+        ValueChanged?.Invoke(value);
+        ChangeEnded?.Invoke(value);
+    }
+
     /// <summary>The value under a window pixel: how far along the slider's own rectangle it lies.</summary>
     public float ValueAt(Vector2 pixel)
     {

@@ -1,5 +1,6 @@
 using Tarnel.Constants;
 using Timberclimb.Engine.Input;
+using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
 using Timberclimb.Game.Tests.Core.Audio;
 
@@ -147,6 +148,29 @@ public sealed class SettingsDialogTests
         using DialogsWorld again = w.Restart();
         Assert.Equal(to, again.World.Store.GetFloat(key, -1f), 2);
         Assert.Equal(to, DialogsWorld.Part(again.OpenSettings(), name).GetComponent<Slider>()!.Value, 2);
+    }
+
+    /// <summary>The keys reach a slider by Tab; Left and Right turn it a tenth at a time and keep it, Enter leaves it be.</summary>
+    [Theory]
+    [InlineData("MusicSlider", "LeftArrow,LeftArrow,Enter", 0.8f, "music_volume")]
+    [InlineData("EffectsSlider", "LeftArrow,LeftArrow,LeftArrow,RightArrow", 0.8f, "effects_volume")]
+    public void The_keys_turn_a_focused_volume_slider_and_it_is_stored(string name, string keys, float expected, string key)
+    {
+        using var w = new DialogsWorld();
+        SettingsDialog dialog = w.OpenSettings();
+        SceneObject slider = DialogsWorld.Part(dialog, name);
+        UiFocus focus = UiFocus.Instance!;
+        for (int tab = 0; tab < 16 && !ReferenceEquals(focus.Focused, slider); tab++)
+        {
+            Ui.Framework.Focus.FocusKeys.Press(w.Host, w.Input, "Tab");
+        }
+
+        Assert.Same(slider, focus.Focused);
+        Ui.Framework.Focus.FocusKeys.Press(w.Host, w.Input, keys);
+
+        Assert.Equal(expected, slider.GetComponent<Slider>()!.Value, 3);
+        Assert.Equal(expected, w.World.Store.GetFloat(key, -1f), 3);
+        Assert.Same(slider, focus.Focused);
     }
 
     [Fact]

@@ -28,7 +28,11 @@ public sealed class UiFocus : ComponentSingleton<UiFocus>, IUpdatable, ILateUpda
 
     public FocusRing? ring;
 
+    /// <summary>How far Left or Right moves a focused slider: a tenth of its travel.</summary>
+    public const float SLIDER_STEP = 0.1f;
+
     private readonly List<EventTrigger> triggers = new(16);
+    private readonly List<Slider> sliders = new(4);
     private readonly List<FocusCandidate> buttons = new(16);
     private readonly List<Component> handlers = new(8);
     private readonly FocusPress press = new();
@@ -88,11 +92,11 @@ public sealed class UiFocus : ComponentSingleton<UiFocus>, IUpdatable, ILateUpda
         }
         else if (Input.GetActionDown(UiAction.Left))
         {
-            Move(world, LEFT);
+            MoveOrSlide(world, LEFT, -SLIDER_STEP);
         }
         else if (Input.GetActionDown(UiAction.Right))
         {
-            Move(world, RIGHT);
+            MoveOrSlide(world, RIGHT, SLIDER_STEP);
         }
     }
 
@@ -167,12 +171,25 @@ public sealed class UiFocus : ComponentSingleton<UiFocus>, IUpdatable, ILateUpda
         return false;
     }
 
+    /// <summary>Left and Right turn a focused slider, as a drag would; elsewhere they move the focus.</summary>
+    private void MoveOrSlide(World world, Vector2 direction, float step)
+    {
+        if (keysInUse && Focused is { IsDestroyed: false } focused && focused.GetComponent<Slider>() is { IsActiveAndEnabled: true } slider &&
+            CanPress(world, focused, out _, out _))
+        {
+            slider.Step(step);
+            return;
+        }
+
+        Move(world, direction);
+    }
+
     private static bool SwitchedOn(SceneObject button) => button.GetComponent<EventTrigger>() switch
     {
         ButtonBaseEventTrigger trigger => trigger.IsActiveAndEnabled && trigger.ButtonEnabled,
         TarnelButtonEventTrigger trigger => trigger.IsActiveAndEnabled && (trigger.button ?? button.GetComponent<TarnelButton>()) is { ButtonEnabled: true },
         EventTrigger trigger => trigger.IsActiveAndEnabled,
-        null => false,
+        null => button.GetComponent<Slider>() is { IsActiveAndEnabled: true },
     };
 
     /// <summary>A trigger with something bound to a press or a click: a button, not a picture that only watches the pointer.</summary>
@@ -295,6 +312,20 @@ public sealed class UiFocus : ComponentSingleton<UiFocus>, IUpdatable, ILateUpda
         }
 
         triggers.Clear();
+
+        // Sliders take the focus too, so that the keys can turn them.
+        sliders.Clear();
+        screenRoot?.GetComponentsInChildren(sliders);
+        foreach (Slider slider in sliders)
+        {
+            SceneObject knob = slider.SceneObject;
+            if (!Contains(knob) && CanPress(world, knob, out Vector2 center, out Vector2 size))
+            {
+                buttons.Add(new FocusCandidate(knob, center, size));
+            }
+        }
+
+        sliders.Clear();
         FocusOrder.SortForReading(buttons);
     }
 
@@ -391,6 +422,12 @@ public sealed class UiFocus : ComponentSingleton<UiFocus>, IUpdatable, ILateUpda
         }
 
         Focused = target;
+        if (target.GetComponent<Slider>() != null)
+        {
+            // A press would jump the slider to its middle; the keys turn it with Left and Right instead.
+            return;
+        }
+
         press.Start(world.Services.Input.Pointer, center);
     }
 }
