@@ -28,6 +28,8 @@ public static class StartupCanvas
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.SortOrder = order;
         canvas.ReferenceResolution = REFERENCE_RESOLUTION;
+        // Scaled by the window's shape like the HUD, so that a tall window keeps the title and the notice readable.
+        canvas.TurnsWithWindow = true;
         root.AddComponent<GraphicRaycaster>();
         return canvas;
     }
