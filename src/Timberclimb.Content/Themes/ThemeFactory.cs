@@ -12,8 +12,17 @@ namespace Timberclimb.Content.Themes;
 /// </summary>
 public static class ThemeFactory
 {
-    private const float TRANSPARENT_ALPHA = 0.35f;
-    private const float DRAIN_INNER_ALPHA = 0.3f;
+    /// <summary>
+    /// A bridge still to build shows see-through in its colour; thinner than this, a dark colour against the sky
+    /// fades into the grey of an unclaimed one.
+    /// </summary>
+    public const float TRANSPARENT_ALPHA = 0.45f;
+
+    /// <summary>An unclaimed bridge: a faint white glass.</summary>
+    public const float NEUTRAL_TRANSPARENT_ALPHA = 0.35f;
+
+    /// <summary>The drain area's fill, mixed half into the platform: enough for the brown to stay brown.</summary>
+    public const float DRAIN_INNER_ALPHA = 0.5f;
 
     public static ColorThemes Create()
     {
@@ -57,7 +66,7 @@ public static class ThemeFactory
         {
             color = CharacterColor.NONE,
             bridgeMaterial = new Material("Bridge_NONE", ColorPalette.NEUTRAL_BRIDGE),
-            bridgeTransparentMaterial = new Material("BridgeTransparent_NONE", Color.White.WithAlpha(TRANSPARENT_ALPHA)) { Transparent = true },
+            bridgeTransparentMaterial = new Material("BridgeTransparent_NONE", Color.White.WithAlpha(NEUTRAL_TRANSPARENT_ALPHA)) { Transparent = true },
             treeMaterial = new Material("Tree_NONE", ColorPalette.NEUTRAL_WOOD),
             playerMaterial = new Material("Player_NONE", ColorPalette.NEUTRAL_BRIDGE),
             bridgeTriggerOutlineColor = Color.White.WithAlpha(0.8f),
