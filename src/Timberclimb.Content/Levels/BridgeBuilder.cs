@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.UI;
 using Timberclimb.Content.Layers;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Themes;
@@ -146,6 +147,15 @@ public static class BridgeBuilder
         marker.innerImage.Transform.LocalScale = new Vector3((DRAIN_AREA_SIZE.X - 0.2f) * 100f, (DRAIN_AREA_SIZE.Z - 0.2f) * 100f, 1f);
         marker.progressText = SceneBuild.Label(canvas.SceneObject, "Count", bridge.RequiredWood.ToString(System.Globalization.CultureInfo.InvariantCulture),
             120f, Color.White);
+
+        // The frame stays square to the bridge; the count turns to read upright from the camera, and makes room
+        // for the name tags that walk over it.
+        SceneObject count = marker.progressText.SceneObject;
+        count.AddComponent<FloorLabelFacing>();
+        marker.countLabel = count.AddComponent<WorldLabel>();
+        marker.countLabel.priority = WorldLabelPriority.DrainCount;
+        marker.countLabel.fade = count.AddComponent<OpacityGroup>();
+        marker.countLabel.fade.BlocksInput = false;
         bridge.metadataCanvas = marker;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.UI;
 using Timberclimb.Content.Themes;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Mathematics;
@@ -32,6 +33,9 @@ public static class CameraRigFactory
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = GameTuning.CAMERA_FIELD_OF_VIEW;
         camera.ClearColor = ColorPalette.SKY;
+
+        // Labels make room for each other once everything, the camera too, has moved for the frame.
+        rig.AddComponent<WorldLabelDeclutter>();
 
         GameCamera game = rig.AddComponent<GameCamera>();
         game.cameraFollow = follow;
