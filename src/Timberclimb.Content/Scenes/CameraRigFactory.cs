@@ -5,6 +5,7 @@ using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
+using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Content.Scenes;
 
@@ -36,6 +37,7 @@ public static class CameraRigFactory
 
         // Labels make room for each other once everything, the camera too, has moved for the frame.
         rig.AddComponent<WorldLabelDeclutter>();
+        rig.AddComponent<PlayerViewClearance>();
 
         GameCamera game = rig.AddComponent<GameCamera>();
         game.cameraFollow = follow;

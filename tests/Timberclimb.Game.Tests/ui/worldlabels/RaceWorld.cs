@@ -40,6 +40,8 @@ internal sealed class RaceWorld : IDisposable
 
     public Character[] Opponents => [.. Match.CharactersOnLevel.Where(c => !c.isPlayer)];
 
+    public PlayerViewClearance Clearance => GameCamera.Instance!.GetComponent<PlayerViewClearance>()!;
+
     /// <summary>Pieces of the character's colour from the game pool, taken up as a pickup takes them.</summary>
     public void GiveWood(Character character, int count)
     {
