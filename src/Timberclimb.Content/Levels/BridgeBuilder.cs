@@ -55,6 +55,10 @@ public static class BridgeBuilder
 
     private const float MARKER_CANVAS_SIZE = 260f;
 
+    /// <summary>The colour's symbol sits over the count, inside the drain area's frame (canvas units).</summary>
+    private const float SYMBOL_ABOVE_COUNT = 86f;
+    private const float SYMBOL_SIZE = 56f;
+
     public static Bridge Build(SceneObject segment, string name, BridgeLayout layout, BridgeDefinition definition, ContentAssets assets)
     {
         SceneObject root = SceneBuild.ChildAt(segment, name, layout.Foot);
@@ -156,6 +160,13 @@ public static class BridgeBuilder
         marker.countLabel.priority = WorldLabelPriority.DrainCount;
         marker.countLabel.fade = count.AddComponent<OpacityGroup>();
         marker.countLabel.fade.BlocksInput = false;
+        Image symbol = SceneBuild.Image(count, "Symbol", Color.White);
+        symbol.Transform.LocalPosition = new Vector3(0f, SYMBOL_ABOVE_COUNT, 0f);
+        symbol.Transform.LocalScale = new Vector3(SYMBOL_SIZE, SYMBOL_SIZE, 1f);
+        symbol.Enabled = false;
+        ColorSymbol shows = symbol.SceneObject.AddComponent<ColorSymbol>();
+        shows.image = symbol;
+        shows.bridge = bridge;
         bridge.metadataCanvas = marker;
     }
 

@@ -50,6 +50,12 @@ public static class FigureBuilder
         tag.flagIcon = SceneBuild.Image(canvas.SceneObject, "Flag", Color.White);
         tag.flagIcon.Transform.LocalPosition = new Vector3(-70f, 0f, 0f);
         tag.flagIcon.Transform.LocalScale = new Vector3(48f, 32f, 1f);
+        Image symbol = SceneBuild.Image(canvas.SceneObject, "Symbol", Color.White);
+        symbol.Transform.LocalPosition = new Vector3(-114f, 0f, 0f);
+        symbol.Transform.LocalScale = new Vector3(36f, 36f, 1f);
+        symbol.Enabled = false;
+        tag.symbol = symbol.SceneObject.AddComponent<ColorSymbol>();
+        tag.symbol.image = symbol;
         tag.label = canvas.SceneObject.AddComponent<WorldLabel>();
         tag.label.fade = canvas.SceneObject.AddComponent<OpacityGroup>();
         tag.label.fade.BlocksInput = false;

@@ -34,6 +34,15 @@ public static class ColorPalette
 
     // The world.
 
+    /// <summary>
+    /// The player's outline: a deep ink line, where every other character's and piece's is white, thicker too, so
+    /// that the player is found at a glance among six.
+    /// </summary>
+    public static readonly Color PLAYER_OUTLINE = Color.FromHex("#14213D");
+
+    /// <summary>The dark rim of the colours' symbols.</summary>
+    public static readonly Color SYMBOL_RIM = Color.FromHex("#1E2533");
+
     /// <summary>The camera's clear colour: a pale morning blue that the sky and the far fog blend toward.</summary>
     public static readonly Color SKY = Color.FromHex("#CDE8F6");
 

@@ -1,6 +1,7 @@
 using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Timberclimb.Content.Layers;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 
@@ -53,6 +54,7 @@ public static class ThemeFactory
             woodPickupTriggerLayerMaskPlayer = ownWood | (1 << ContentLayers.WoodLayer(CharacterColor.NONE)),
             treeLayerMask = 1 << ContentLayers.TreeLayer(color),
             pickableWoodTrailGradient = Trail(main),
+            symbol = UiSprites.SymbolOf(color),
             treeLayerMaskName = ContentLayers.TreeLayerName(color),
             woodPickupTriggerLayerMaskName = ContentLayers.WoodLayerName(color),
         };

@@ -173,6 +173,9 @@ public sealed class CharacterBagpack : Component
 
     public int WoodCount() => pickableWoodStack.Count;
 
+    /// <summary>Where the top piece lies, above the back-pack's own point.</summary>
+    public float TopHeight => ySpace * Math.Max(pickableWoodStack.Count - 1, 0);
+
     /// <summary>The pieces from the top down, for tests and the developer view.</summary>
     internal IEnumerable<PickableWood> Pieces => pickableWoodStack;
 

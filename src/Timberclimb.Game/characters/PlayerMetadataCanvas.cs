@@ -15,6 +15,9 @@ public sealed class PlayerMetadataCanvas : Component, IUpdatable
     /// <summary>The tag as a world label: the player's own never gives way to the others.</summary>
     public WorldLabel? label;
 
+    /// <summary>The colour's symbol left of the flag, when the player asks for symbols.</summary>
+    public ColorSymbol? symbol;
+
     private Camera? cam;
 
     /// <summary>Ranks the tag for whom it names.</summary>
