@@ -26,6 +26,9 @@ internal sealed class CanvasDrawer
     private const int IMAGES = 1;
     private const int TEXTS = 2;
 
+    /// <summary>How far up a canvas's face must turn (the up share of its normal) to count as lying on the floor.</summary>
+    private const float FLAT_FACING = 0.9f;
+
     /// <summary>Share of a field's height left free on each side of its text.</summary>
     private const float FIELD_PADDING = 0.12f;
 
@@ -144,7 +147,12 @@ internal sealed class CanvasDrawer
         }
     }
 
-    private static bool IsFlat(Canvas canvas) => MathF.Abs(Vector3.Transform(Vector3.UnitZ, canvas.Transform.Rotation).Y) > 0.7f;
+    /// <summary>
+    /// Lying on the floor: its face within about 25 degrees of straight up. A name tag turned to the game camera,
+    /// which looks 50 degrees down, faces 40 degrees off the floor: it is drawn over everything, so that no stack of
+    /// wood hides whose it is.
+    /// </summary>
+    private static bool IsFlat(Canvas canvas) => MathF.Abs(Vector3.Transform(Vector3.UnitZ, canvas.Transform.Rotation).Y) > FLAT_FACING;
 
     private void Sort(Vector3 cameraPosition)
     {
