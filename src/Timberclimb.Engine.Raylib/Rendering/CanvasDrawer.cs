@@ -32,7 +32,11 @@ internal sealed class CanvasDrawer
     /// <summary>Share of a field's height left free on each side of its text.</summary>
     private const float FIELD_PADDING = 0.12f;
 
+    /// <summary>Letters taller than this on screen (pixels) come from the large atlas, so that they stay crisp.</summary>
+    private const float LARGE_TEXT_PIXELS = FontAtlas.BASE_SIZE * 1.5f;
+
     private readonly FontAtlas font;
+    private readonly FontAtlas? large;
     private readonly SpriteTextures sprites;
     private readonly List<Canvas> found = [];
     private readonly List<Canvas> screen = [];
@@ -48,9 +52,14 @@ internal sealed class CanvasDrawer
     private float pixelsPerPlaneUnit;
     private bool worldPlane;
 
-    public CanvasDrawer(FontAtlas font, SpriteTextures sprites)
+    /// <summary>
+    /// Draws with <paramref name="font"/>, and large text with <paramref name="large"/> when there is one: an atlas
+    /// per size, each letter from the one nearest its size on screen.
+    /// </summary>
+    public CanvasDrawer(FontAtlas font, SpriteTextures sprites, FontAtlas? large = null)
     {
         this.font = font;
+        this.large = large;
         this.sprites = sprites;
     }
 
@@ -486,12 +495,14 @@ internal sealed class CanvasDrawer
     {
         Vector3 axisX = AxisX(frame);
         Vector3 axisY = AxisY(frame);
-        if (size * axisY.Length() * pixelsPerPlaneUnit < 3f)
+        float pixels = size * axisY.Length() * pixelsPerPlaneUnit;
+        if (pixels < 3f)
         {
             return;
         }
 
-        float width = font.Measure(text, size);
+        FontAtlas atlas = pixels > LARGE_TEXT_PIXELS && large != null ? large : font;
+        float width = atlas.Measure(text, size);
         float left = alignment switch
         {
             TextAlignment.Left => 0f,
@@ -506,17 +517,18 @@ internal sealed class CanvasDrawer
         {
             RlColor rim = ColorConversion.ToRaylib(outlineColor, alpha);
             rim.A = (byte)(rim.A * 0.9f);
-            // Eight copies round a screen text (twelve round a big one); four diagonal ones in the world, where there are many and they are small.
-            copies = worldPlane ? 4 : (size * axisY.Length() > 60f ? 12 : 8);
+            // Eight copies round a screen text, twelve round a big one and twenty-four round a very big one, whose crisp
+            // edges would show the corners between fewer; four diagonal ones in the world, where there are many and they are small.
+            copies = worldPlane ? 4 : pixels > LARGE_TEXT_PIXELS ? 24 : (size * axisY.Length() > 60f ? 12 : 8);
             for (int k = 0; k < copies; k++)
             {
                 float angle = (k * MathF.Tau / copies) + (worldPlane ? MathF.PI / 4f : 0f);
                 Vector3 shift = (axisX * (MathF.Cos(angle) * outline)) + (axisY * (MathF.Sin(angle) * outline));
-                font.Emit(text, start + shift, axisX, down, size, rim);
+                atlas.Emit(text, start + shift, axisX, down, size, rim);
             }
         }
 
-        font.Emit(text, start, axisX, down, size, main);
+        atlas.Emit(text, start, axisX, down, size, main);
         QuadCount += text.Length * (copies + 1);
     }
 
