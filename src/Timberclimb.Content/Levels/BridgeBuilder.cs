@@ -56,8 +56,8 @@ public static class BridgeBuilder
     private const float MARKER_CANVAS_SIZE = 260f;
 
     /// <summary>The colour's symbol sits over the count, inside the drain area's frame (canvas units).</summary>
-    private const float SYMBOL_ABOVE_COUNT = 86f;
-    private const float SYMBOL_SIZE = 56f;
+    private const float SYMBOL_ABOVE_COUNT = 80f;
+    private const float SYMBOL_SIZE = 72f;
 
     public static Bridge Build(SceneObject segment, string name, BridgeLayout layout, BridgeDefinition definition, ContentAssets assets)
     {

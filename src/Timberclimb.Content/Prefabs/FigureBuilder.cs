@@ -51,8 +51,8 @@ public static class FigureBuilder
         tag.flagIcon.Transform.LocalPosition = new Vector3(-70f, 0f, 0f);
         tag.flagIcon.Transform.LocalScale = new Vector3(48f, 32f, 1f);
         Image symbol = SceneBuild.Image(canvas.SceneObject, "Symbol", Color.White);
-        symbol.Transform.LocalPosition = new Vector3(-114f, 0f, 0f);
-        symbol.Transform.LocalScale = new Vector3(36f, 36f, 1f);
+        symbol.Transform.LocalPosition = new Vector3(-122f, 0f, 0f);
+        symbol.Transform.LocalScale = new Vector3(48f, 48f, 1f);
         symbol.Enabled = false;
         tag.symbol = symbol.SceneObject.AddComponent<ColorSymbol>();
         tag.symbol.image = symbol;

@@ -37,8 +37,8 @@ public static class CharacterFactory
 
     /// <summary>The ring under the player, in canvas units (a hundredth of a world unit): a little wider than the body.</summary>
     private const float FLOOR_RING_SIZE = 150f;
-    private const float FLOOR_SYMBOL_SIZE = 44f;
-    private const float STACK_SYMBOL_SIZE = 40f;
+    private const float FLOOR_SYMBOL_SIZE = 64f;
+    private const float STACK_SYMBOL_SIZE = 64f;
 
     public static Character Build(SceneObject parent, string name, bool isPlayer, ContentAssets assets)
     {
