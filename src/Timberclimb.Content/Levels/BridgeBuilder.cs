@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.UI;
 using Timberclimb.Content.Layers;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Themes;
@@ -53,6 +54,10 @@ public static class BridgeBuilder
     ];
 
     private const float MARKER_CANVAS_SIZE = 260f;
+
+    /// <summary>The colour's symbol sits over the count, inside the drain area's frame (canvas units).</summary>
+    private const float SYMBOL_ABOVE_COUNT = 80f;
+    private const float SYMBOL_SIZE = 72f;
 
     public static Bridge Build(SceneObject segment, string name, BridgeLayout layout, BridgeDefinition definition, ContentAssets assets)
     {
@@ -146,6 +151,22 @@ public static class BridgeBuilder
         marker.innerImage.Transform.LocalScale = new Vector3((DRAIN_AREA_SIZE.X - 0.2f) * 100f, (DRAIN_AREA_SIZE.Z - 0.2f) * 100f, 1f);
         marker.progressText = SceneBuild.Label(canvas.SceneObject, "Count", bridge.RequiredWood.ToString(System.Globalization.CultureInfo.InvariantCulture),
             120f, Color.White);
+
+        // The frame stays square to the bridge; the count turns to read upright from the camera, and makes room
+        // for the name tags that walk over it.
+        SceneObject count = marker.progressText.SceneObject;
+        count.AddComponent<FloorLabelFacing>();
+        marker.countLabel = count.AddComponent<WorldLabel>();
+        marker.countLabel.priority = WorldLabelPriority.DrainCount;
+        marker.countLabel.fade = count.AddComponent<OpacityGroup>();
+        marker.countLabel.fade.BlocksInput = false;
+        Image symbol = SceneBuild.Image(count, "Symbol", Color.White);
+        symbol.Transform.LocalPosition = new Vector3(0f, SYMBOL_ABOVE_COUNT, 0f);
+        symbol.Transform.LocalScale = new Vector3(SYMBOL_SIZE, SYMBOL_SIZE, 1f);
+        symbol.Enabled = false;
+        ColorSymbol shows = symbol.SceneObject.AddComponent<ColorSymbol>();
+        shows.image = symbol;
+        shows.bridge = bridge;
         bridge.metadataCanvas = marker;
     }
 

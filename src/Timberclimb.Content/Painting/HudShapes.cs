@@ -33,6 +33,13 @@ public static class HudShapes
         "UI/FullScreen" => Draw(width, height, Corners),
         "UI/StarShape" => Draw(width, height, PlainStar),
         "UI/Pointer" => Draw(width, height, Pointer),
+        "UI/SoftRing" => Draw(width, height, SoftRing),
+        "UI/Symbol/Circle" => Draw(width, height, (p, size) => Symbol(Circle(p, size * 0.5f, size.X * 0.36f), size)),
+        "UI/Symbol/Square" => Draw(width, height, (p, size) => Symbol(RoundedBox(p, size * 0.5f, size * 0.32f, size.X * 0.04f), size)),
+        "UI/Symbol/Triangle" => Draw(width, height, (p, size) => Symbol(Triangle(p - (size * 0.5f), size.X * 0.42f), size)),
+        "UI/Symbol/Diamond" => Draw(width, height, (p, size) => Symbol(Diamond(p - (size * 0.5f), size.X * 0.42f), size)),
+        "UI/Symbol/Star" => Draw(width, height, (p, size) => Symbol(StarDistance(p - (size * 0.5f) - new Vector2(0f, size.Y * 0.04f), size.X * 0.44f, size.X * 0.2f), size)),
+        "UI/Symbol/Cross" => Draw(width, height, (p, size) => Symbol(Cross(p - (size * 0.5f), size.X * 0.4f, size.X * 0.12f), size)),
         _ => null,
     };
 
@@ -268,6 +275,51 @@ public static class HudShapes
         float half = (size.X * 0.5f) - inset;
         float across = MathF.Abs(p.X - (size.X * 0.5f)) - (half * (tip - p.Y) / (tip - top));
         return (Color.White, MathF.Max(top - p.Y, across));
+    }
+
+    /// <summary>Strongest along the rim, fading both ways, with a breath of colour inside: a ring of light on the floor.</summary>
+    private static (Color, float) SoftRing(Vector2 p, Vector2 size)
+    {
+        float r = (size.X * 0.5f) - 1f;
+        float d = Circle(p, size * 0.5f, r);
+        float fromRim = (Vector2.Distance(p, size * 0.5f) - (r * 0.78f)) / (r * 0.16f);
+        float band = MathF.Exp(-fromRim * fromRim);
+        return (Color.White.WithAlpha(Math.Clamp(band * 1.5f, 0.12f, 1f)), d);
+    }
+
+    /// <summary>A shape filled white inside a dark rim of a tenth of the sprite, so it reads on any colour.</summary>
+    private static (Color, float) Symbol(float shape, Vector2 size)
+    {
+        float rim = size.X * 0.07f;
+        return (shape > -rim ? ColorPalette.SYMBOL_RIM : Color.White, shape);
+    }
+
+    /// <summary>An equilateral triangle, point up, whose corners lie <paramref name="radius"/> from the middle.</summary>
+    private static float Triangle(Vector2 q, float radius)
+    {
+        q.Y = -q.Y - (radius * 0.15f);
+        const float K = 1.7320508f;
+        float half = radius * K * 0.5f;
+        q.X = MathF.Abs(q.X) - half;
+        q.Y += half / K;
+        if (q.X + (K * q.Y) > 0f)
+        {
+            q = new Vector2(q.X - (K * q.Y), (-K * q.X) - q.Y) / 2f;
+        }
+
+        q.X -= Math.Clamp(q.X, -2f * half, 0f);
+        return -q.Length() * MathF.Sign(q.Y);
+    }
+
+    private static float Diamond(Vector2 q, float radius) => ((MathF.Abs(q.X) + MathF.Abs(q.Y)) - radius) * 0.7071f;
+
+    /// <summary>A plus sign of two bars <paramref name="half"/> thick, <paramref name="reach"/> from the middle.</summary>
+    private static float Cross(Vector2 q, float reach, float half)
+    {
+        q = Vector2.Abs(q);
+        float across = RoundedBox(q, Vector2.Zero, new Vector2(reach, half), half * 0.3f);
+        float down = RoundedBox(q, Vector2.Zero, new Vector2(half, reach), half * 0.3f);
+        return MathF.Min(across, down);
     }
 
     private static Color Shade(float f) => new(f, f, f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.UI;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Animation;
 using Timberclimb.Engine.Mathematics;
@@ -34,7 +35,10 @@ public static class FigureBuilder
         return animator;
     }
 
-    /// <summary>The nickname with a flag to its left, on a world canvas that keeps turned toward the camera.</summary>
+    /// <summary>
+    /// The nickname with a flag to its left, on a world canvas that keeps turned toward the camera and makes room for
+    /// the other labels on screen.
+    /// </summary>
     public static PlayerMetadataCanvas NameTag(SceneObject parent)
     {
         Canvas canvas = SceneBuild.WorldCanvas(parent, "NameTag", NAME_TAG_POSITION, Quaternion.Identity, sortOrder: 1);
@@ -46,6 +50,15 @@ public static class FigureBuilder
         tag.flagIcon = SceneBuild.Image(canvas.SceneObject, "Flag", Color.White);
         tag.flagIcon.Transform.LocalPosition = new Vector3(-70f, 0f, 0f);
         tag.flagIcon.Transform.LocalScale = new Vector3(48f, 32f, 1f);
+        Image symbol = SceneBuild.Image(canvas.SceneObject, "Symbol", Color.White);
+        symbol.Transform.LocalPosition = new Vector3(-122f, 0f, 0f);
+        symbol.Transform.LocalScale = new Vector3(48f, 48f, 1f);
+        symbol.Enabled = false;
+        tag.symbol = symbol.SceneObject.AddComponent<ColorSymbol>();
+        tag.symbol.image = symbol;
+        tag.label = canvas.SceneObject.AddComponent<WorldLabel>();
+        tag.label.fade = canvas.SceneObject.AddComponent<OpacityGroup>();
+        tag.label.fade.BlocksInput = false;
         return tag;
     }
 }

@@ -1,3 +1,4 @@
+using Tarnel.Constants;
 using Timberclimb.Engine.Rendering;
 
 namespace Timberclimb.Content.Rendering;
@@ -47,4 +48,30 @@ public static class UiSprites
 
     /// <summary>A white triangle pointing down, for the needles of the multiplier bar (turned over for the one below it).</summary>
     public static readonly Sprite POINTER = new("UI/Pointer", 64, 64);
+
+    /// <summary>A white ring that fades in and out of its rim, for the mark on the floor under the player.</summary>
+    public static readonly Sprite SOFT_RING = new("UI/SoftRing", 128, 128);
+
+    /// <summary>
+    /// The colours' symbols, for players who tell colours apart less well: white shapes with a dark rim that read on
+    /// their own colour and on the platform alike, each a different outline at a glance.
+    /// </summary>
+    public static readonly Sprite SYMBOL_CIRCLE = new("UI/Symbol/Circle", 96, 96);
+    public static readonly Sprite SYMBOL_SQUARE = new("UI/Symbol/Square", 96, 96);
+    public static readonly Sprite SYMBOL_TRIANGLE = new("UI/Symbol/Triangle", 96, 96);
+    public static readonly Sprite SYMBOL_DIAMOND = new("UI/Symbol/Diamond", 96, 96);
+    public static readonly Sprite SYMBOL_STAR = new("UI/Symbol/Star", 96, 96);
+    public static readonly Sprite SYMBOL_CROSS = new("UI/Symbol/Cross", 96, 96);
+
+    /// <summary>The symbol of a character colour; none for nobody's.</summary>
+    public static Sprite? SymbolOf(CharacterColor color) => color switch
+    {
+        CharacterColor.BLUE => SYMBOL_CIRCLE,
+        CharacterColor.BROWN => SYMBOL_SQUARE,
+        CharacterColor.GREEN => SYMBOL_TRIANGLE,
+        CharacterColor.ORANGE => SYMBOL_DIAMOND,
+        CharacterColor.PURPLE => SYMBOL_STAR,
+        CharacterColor.RED => SYMBOL_CROSS,
+        _ => null,
+    };
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Tarnel.UI;
 using Timberclimb.Content.Themes;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
+using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Content.Scenes;
 
@@ -33,6 +35,10 @@ public static class CameraRigFactory
         camera.FieldOfView = GameTuning.CAMERA_FIELD_OF_VIEW;
         camera.MinimumHorizontalFieldOfView = GameTuning.CAMERA_MINIMUM_ACROSS_DEGREES;
         camera.ClearColor = ColorPalette.SKY;
+
+        // Labels make room for each other once everything, the camera too, has moved for the frame.
+        rig.AddComponent<WorldLabelDeclutter>();
+        rig.AddComponent<PlayerViewClearance>();
 
         GameCamera game = rig.AddComponent<GameCamera>();
         game.cameraFollow = follow;

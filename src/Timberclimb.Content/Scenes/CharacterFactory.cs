@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tarnel.UI;
 using Timberclimb.Content.Layers;
 using Timberclimb.Content.Models;
 using Timberclimb.Content.Prefabs;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Content.Tuning;
 using Timberclimb.Engine.Animation;
 using Timberclimb.Engine.Mathematics;
@@ -10,6 +12,7 @@ using Timberclimb.Engine.Navigation;
 using Timberclimb.Engine.Physics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
+using Timberclimb.Engine.UI;
 using Timberclimb.Game.Characters;
 
 namespace Timberclimb.Content.Scenes;
@@ -30,6 +33,14 @@ public static class CharacterFactory
 
     public static readonly Vector3 SWORD_POSITION = new(0.45f, 1f, 0.25f);
 
+    public const float PLAYER_OUTLINE_WIDTH = 6f;
+    public const float OPPONENT_OUTLINE_WIDTH = 3f;
+
+    /// <summary>The ring under the player, in canvas units (a hundredth of a world unit): a little wider than the body.</summary>
+    private const float FLOOR_RING_SIZE = 150f;
+    private const float FLOOR_SYMBOL_SIZE = 64f;
+    private const float STACK_SYMBOL_SIZE = 64f;
+
     public static Character Build(SceneObject parent, string name, bool isPlayer, ContentAssets assets)
     {
         SceneObject root = SceneBuild.Child(parent, name);
@@ -47,9 +58,10 @@ public static class CharacterFactory
 
         SceneObject wrapper = SceneBuild.Child(root, "ActiveWrapper");
         SkinnedMeshRenderer bodyMesh = FigureBuilder.Body(wrapper, animator, assets);
+        // The player's outline is of its own colour and thicker: among six characters, that one is found at once.
         OutlineEffect outline = wrapper.AddComponent<OutlineEffect>();
-        outline.Color = Color.White;
-        outline.Width = isPlayer ? 5f : 3f;
+        outline.Color = isPlayer ? ColorPalette.PLAYER_OUTLINE : Color.White;
+        outline.Width = isPlayer ? PLAYER_OUTLINE_WIDTH : OPPONENT_OUTLINE_WIDTH;
         outline.Enabled = false;
 
         SceneObject hitbox = SceneBuild.Child(wrapper, "Hitbox");
@@ -93,6 +105,17 @@ public static class CharacterFactory
 
         stunTrigger.character = character;
         bagpack.character = character;
+        if (nameTag.symbol != null)
+        {
+            nameTag.symbol.character = character;
+        }
+
+        BuildStackTop(wrapper, character, bagpack);
+        if (isPlayer)
+        {
+            BuildFloorMarker(wrapper, character);
+        }
+
         root.AddComponent<CharacterWoodPickup>().character = character;
         return character;
     }
@@ -123,6 +146,37 @@ public static class CharacterFactory
         brain.searchRadiusIncreaseAmount = GameTuning.OPPONENT_SEARCH_RADIUS_INCREASE;
         brain.searchInterval = GameTuning.OPPONENT_SEARCH_INTERVAL;
         return brain;
+    }
+
+    /// <summary>The soft ring under the player's feet, in the player's colour, with the colour's symbol in it when asked for.</summary>
+    private static void BuildFloorMarker(SceneObject wrapper, Character character)
+    {
+        Canvas canvas = SceneBuild.WorldCanvas(wrapper, "FloorMarker", new Vector3(0f, CharacterFloorMarker.FLOOR_GAP, 0f), SceneBuild.FlatOnFloor);
+        CharacterFloorMarker marker = canvas.SceneObject.AddComponent<CharacterFloorMarker>();
+        marker.character = character;
+        marker.ring = SceneBuild.Image(canvas.SceneObject, "Ring", ColorPalette.NEUTRAL_WOOD, UiSprites.SOFT_RING);
+        marker.ring.Transform.LocalScale = new Vector3(FLOOR_RING_SIZE, FLOOR_RING_SIZE, 1f);
+        Image symbol = SceneBuild.Image(canvas.SceneObject, "Symbol", Color.White);
+        symbol.Transform.LocalScale = new Vector3(FLOOR_SYMBOL_SIZE, FLOOR_SYMBOL_SIZE, 1f);
+        symbol.Enabled = false;
+        symbol.SceneObject.AddComponent<FloorLabelFacing>();
+        ColorSymbol shows = symbol.SceneObject.AddComponent<ColorSymbol>();
+        shows.image = symbol;
+        shows.character = character;
+    }
+
+    /// <summary>The colour's symbol riding over the top piece of the stack, shown when asked for and while there is a stack.</summary>
+    private static void BuildStackTop(SceneObject wrapper, Character character, CharacterBagpack bagpack)
+    {
+        Canvas canvas = SceneBuild.WorldCanvas(wrapper, "StackTop", BAGPACK_POSITION, Quaternion.Identity, sortOrder: 1);
+        canvas.SceneObject.AddComponent<StackTopMarker>().stack = bagpack;
+        Image symbol = SceneBuild.Image(canvas.SceneObject, "Symbol", Color.White);
+        symbol.Transform.LocalScale = new Vector3(STACK_SYMBOL_SIZE, STACK_SYMBOL_SIZE, 1f);
+        symbol.Enabled = false;
+        ColorSymbol shows = symbol.SceneObject.AddComponent<ColorSymbol>();
+        shows.image = symbol;
+        shows.character = character;
+        shows.stack = bagpack;
     }
 
     /// <summary>The sword in the right hand; its trail shows only during a swing.</summary>

@@ -27,6 +27,7 @@ public static class MainScene
         new SceneObject("References").AddComponent(new ScriptableReferences { _const = constants });
         new SceneObject("ShaderReferences").AddComponent(new ShaderReferences { materials = assets.Materials.All });
         new SceneObject("GameSettings").AddComponent<GameSettings>();
+        new SceneObject("AccessibilitySettings").AddComponent<AccessibilitySettings>();
         BuildAudio();
         new SceneObject("Controls").AddComponent<Controls>();
         new SceneObject("GamePool").AddComponent<GamePool>();

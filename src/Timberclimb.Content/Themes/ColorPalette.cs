@@ -8,28 +8,40 @@ namespace Timberclimb.Content.Themes;
 /// HUD, the level-completed dialog and the HUD's painted icons. Plain white, black and clear (and their see-through
 /// variants) come from <see cref="Color"/> itself.
 /// <para>
-/// The colours of the six characters and of neutral wood start from the Okabe–Ito palette, which stays apart
-/// under the common colour-vision deficiencies, and are pushed apart in lightness (brown darkest, orange and green
-/// lightest, neutral wood paler than all) so that no two of them can be mistaken at a glance, even in grey. The
-/// themes (<see cref="ThemeFactory"/>) take them from <see cref="Of"/>.
+/// The colours of the six characters are far enough apart to be told apart at a glance, with full colour vision and
+/// with each common colour-vision deficiency, wherever the game shows them: solid (the characters, their wood, a
+/// built bridge), half mixed into the platform (a drain area's fill) and see-through against the sky (a bridge still
+/// to build). Diluted, a colour must still read as a colour and not as the grey of nobody's things: the brown is a
+/// warm, strong one for that reason. They are kept apart in lightness too (brown darkest, orange and green
+/// lightest, neutral wood paler than all), so that no two of them can be mistaken even in grey. The themes
+/// (<see cref="ThemeFactory"/>) take them from <see cref="Of"/>.
 /// </para>
 /// </summary>
 public static class ColorPalette
 {
-    public static readonly Color BLUE = Color.FromHex("#0057A0");
-    public static readonly Color BROWN = Color.FromHex("#5E3A1E");
-    public static readonly Color GREEN = Color.FromHex("#36C690");
-    public static readonly Color ORANGE = Color.FromHex("#F2A900");
-    public static readonly Color PURPLE = Color.FromHex("#BF68A0");
-    public static readonly Color RED = Color.FromHex("#D04A00");
+    public static readonly Color BLUE = Color.FromHex("#195D9C");
+    public static readonly Color BROWN = Color.FromHex("#873F00");
+    public static readonly Color GREEN = Color.FromHex("#12A78A");
+    public static readonly Color ORANGE = Color.FromHex("#F9A900");
+    public static readonly Color PURPLE = Color.FromHex("#E157FF");
+    public static readonly Color RED = Color.FromHex("#E83350");
 
     /// <summary>Wood that belongs to nobody: a pale, unpainted plank.</summary>
     public static readonly Color NEUTRAL_WOOD = Color.FromHex("#F4EFE6");
 
     /// <summary>An unclaimed bridge: a light stone grey that reads as "not yet anyone's".</summary>
-    public static readonly Color NEUTRAL_BRIDGE = Color.FromHex("#CFCAC2");
+    public static readonly Color NEUTRAL_BRIDGE = Color.FromHex("#DCD6CC");
 
     // The world.
+
+    /// <summary>
+    /// The player's outline: a deep ink line, where every other character's and piece's is white, thicker too, so
+    /// that the player is found at a glance among six.
+    /// </summary>
+    public static readonly Color PLAYER_OUTLINE = Color.FromHex("#14213D");
+
+    /// <summary>The dark rim of the colours' symbols.</summary>
+    public static readonly Color SYMBOL_RIM = Color.FromHex("#1E2533");
 
     /// <summary>The camera's clear colour: a pale morning blue that the sky and the far fog blend toward.</summary>
     public static readonly Color SKY = Color.FromHex("#CDE8F6");

@@ -1,6 +1,7 @@
 using Tarnel.Constants;
 using Tarnel.Constants.Generated;
 using Timberclimb.Content.Layers;
+using Timberclimb.Content.Rendering;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 
@@ -12,8 +13,17 @@ namespace Timberclimb.Content.Themes;
 /// </summary>
 public static class ThemeFactory
 {
-    private const float TRANSPARENT_ALPHA = 0.35f;
-    private const float DRAIN_INNER_ALPHA = 0.3f;
+    /// <summary>
+    /// A bridge still to build shows see-through in its colour; thinner than this, a dark colour against the sky
+    /// fades into the grey of an unclaimed one.
+    /// </summary>
+    public const float TRANSPARENT_ALPHA = 0.45f;
+
+    /// <summary>An unclaimed bridge: a faint white glass.</summary>
+    public const float NEUTRAL_TRANSPARENT_ALPHA = 0.35f;
+
+    /// <summary>The drain area's fill, mixed half into the platform: enough for the brown to stay brown.</summary>
+    public const float DRAIN_INNER_ALPHA = 0.5f;
 
     public static ColorThemes Create()
     {
@@ -44,6 +54,7 @@ public static class ThemeFactory
             woodPickupTriggerLayerMaskPlayer = ownWood | (1 << ContentLayers.WoodLayer(CharacterColor.NONE)),
             treeLayerMask = 1 << ContentLayers.TreeLayer(color),
             pickableWoodTrailGradient = Trail(main),
+            symbol = UiSprites.SymbolOf(color),
             treeLayerMaskName = ContentLayers.TreeLayerName(color),
             woodPickupTriggerLayerMaskName = ContentLayers.WoodLayerName(color),
         };
@@ -57,7 +68,7 @@ public static class ThemeFactory
         {
             color = CharacterColor.NONE,
             bridgeMaterial = new Material("Bridge_NONE", ColorPalette.NEUTRAL_BRIDGE),
-            bridgeTransparentMaterial = new Material("BridgeTransparent_NONE", Color.White.WithAlpha(TRANSPARENT_ALPHA)) { Transparent = true },
+            bridgeTransparentMaterial = new Material("BridgeTransparent_NONE", Color.White.WithAlpha(NEUTRAL_TRANSPARENT_ALPHA)) { Transparent = true },
             treeMaterial = new Material("Tree_NONE", ColorPalette.NEUTRAL_WOOD),
             playerMaterial = new Material("Player_NONE", ColorPalette.NEUTRAL_BRIDGE),
             bridgeTriggerOutlineColor = Color.White.WithAlpha(0.8f),

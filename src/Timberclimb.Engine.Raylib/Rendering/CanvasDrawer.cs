@@ -30,10 +30,17 @@ internal sealed class CanvasDrawer
     /// <summary>A rim is fully there while its letters are at least 1 / this opaque, and fades out with them below.</summary>
     private const float RIM_LAG = 1.5f;
 
+    /// <summary>How far up a canvas's face must turn (the up share of its normal) to count as lying on the floor.</summary>
+    private const float FLAT_FACING = 0.9f;
+
     /// <summary>Share of a field's height left free on each side of its text.</summary>
     private const float FIELD_PADDING = 0.12f;
 
+    /// <summary>Letters taller than this on screen (pixels) come from the large atlas, so that they stay crisp.</summary>
+    private const float LARGE_TEXT_PIXELS = FontAtlas.BASE_SIZE * 1.5f;
+
     private readonly FontAtlas font;
+    private readonly FontAtlas? large;
     private readonly SpriteTextures sprites;
     private readonly List<Canvas> found = [];
     private readonly List<Canvas> screen = [];
@@ -50,9 +57,14 @@ internal sealed class CanvasDrawer
     private bool worldPlane;
     private string drawing = string.Empty;
 
-    public CanvasDrawer(FontAtlas font, SpriteTextures sprites)
+    /// <summary>
+    /// Draws with <paramref name="font"/>, and large text with <paramref name="large"/> when there is one: an atlas
+    /// per size, each letter from the one nearest its size on screen.
+    /// </summary>
+    public CanvasDrawer(FontAtlas font, SpriteTextures sprites, FontAtlas? large = null)
     {
         this.font = font;
+        this.large = large;
         this.sprites = sprites;
     }
 
@@ -157,7 +169,12 @@ internal sealed class CanvasDrawer
         }
     }
 
-    private static bool IsFlat(Canvas canvas) => MathF.Abs(Vector3.Transform(Vector3.UnitZ, canvas.Transform.Rotation).Y) > 0.7f;
+    /// <summary>
+    /// Lying on the floor: its face within about 25 degrees of straight up. A name tag turned to the game camera,
+    /// which looks 50 degrees down, faces 40 degrees off the floor: it is drawn over everything, so that no stack of
+    /// wood hides whose it is.
+    /// </summary>
+    private static bool IsFlat(Canvas canvas) => MathF.Abs(Vector3.Transform(Vector3.UnitZ, canvas.Transform.Rotation).Y) > FLAT_FACING;
 
     private void Sort(Vector3 cameraPosition)
     {
@@ -491,12 +508,14 @@ internal sealed class CanvasDrawer
     {
         Vector3 axisX = AxisX(frame);
         Vector3 axisY = AxisY(frame);
-        if (size * axisY.Length() * pixelsPerPlaneUnit < 3f)
+        float pixels = size * axisY.Length() * pixelsPerPlaneUnit;
+        if (pixels < 3f)
         {
             return;
         }
 
-        float width = font.Measure(text, size);
+        FontAtlas atlas = pixels > LARGE_TEXT_PIXELS && large != null ? large : font;
+        float width = atlas.Measure(text, size);
         float left = alignment switch
         {
             TextAlignment.Left => 0f,
@@ -518,17 +537,18 @@ internal sealed class CanvasDrawer
             // The rim fades with its letters, a little behind them: a text faded out by its colour leaves no dark
             // ghost of itself, and one faded only part way (a muted "NO, THANKS") keeps a firm edge.
             rim.A = (byte)(rim.A * 0.9f * Math.Clamp(color.A * RIM_LAG, 0f, 1f));
-            // Eight copies round a screen text (twelve round a big one); four diagonal ones in the world, where there are many and they are small.
-            copies = worldPlane ? 4 : (size * axisY.Length() > 60f ? 12 : 8);
+            // Eight copies round a screen text, twelve round a big one and twenty-four round a very big one, whose crisp
+            // edges would show the corners between fewer; four diagonal ones in the world, where there are many and they are small.
+            copies = worldPlane ? 4 : pixels > LARGE_TEXT_PIXELS ? 24 : (size * axisY.Length() > 60f ? 12 : 8);
             for (int k = 0; k < copies; k++)
             {
                 float angle = (k * MathF.Tau / copies) + (worldPlane ? MathF.PI / 4f : 0f);
                 Vector3 shift = (axisX * (MathF.Cos(angle) * outline)) + (axisY * (MathF.Sin(angle) * outline));
-                font.Emit(text, start + shift, axisX, down, size, rim);
+                atlas.Emit(text, start + shift, axisX, down, size, rim);
             }
         }
 
-        font.Emit(text, start, axisX, down, size, main);
+        atlas.Emit(text, start, axisX, down, size, main);
         QuadCount += text.Length * (copies + 1);
     }
 

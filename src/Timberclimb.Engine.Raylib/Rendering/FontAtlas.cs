@@ -20,6 +20,12 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
 {
     public const int BASE_SIZE = 64;
 
+    /// <summary>
+    /// The size of the atlas for large text (the countdown, big figures): drawn from the 64-pixel atlas, letters
+    /// several times its size come out soft. It starts with printable ASCII and takes in the rest as it is drawn.
+    /// </summary>
+    public const int LARGE_SIZE = 200;
+
     /// <summary>Glyphs looked up by table below this code point (through Hebrew and Arabic), by dictionary above it.</summary>
     private const int TABLE_SIZE = 0x800;
 
@@ -35,13 +41,15 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
     private readonly HashSet<int> lacking = [];
     private readonly VisualLine visual = new();
     private readonly bool owned;
+    private readonly int pixelSize;
     private int[] loaded;
     private int replacement;
     private Font font;
 
-    private FontAtlas(Font font, bool owned, byte[]? file, FontCoverage? coverage, int[] loaded, Action<string> log)
+    private FontAtlas(Font font, bool owned, byte[]? file, FontCoverage? coverage, int[] loaded, Action<string> log, int size)
     {
         this.font = font;
+        this.pixelSize = size;
         this.owned = owned;
         this.file = file;
         this.coverage = coverage;
@@ -54,7 +62,33 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
     public int Rebuilds { get; private set; }
 
     /// <summary>The font at <paramref name="path"/>, or raylib's built-in one (ASCII only) when the file is missing.</summary>
-    public static FontAtlas Load(string? path, Action<string> log)
+    public static FontAtlas Load(string? path, Action<string> log) => Load(path, log, BASE_SIZE, StartingCodepoints());
+
+    /// <summary>
+    /// The font at <paramref name="path"/> rasterised for large text (<see cref="LARGE_SIZE"/>), or null when the file
+    /// is missing: large text then comes from the usual atlas.
+    /// </summary>
+    public static FontAtlas? LoadLarge(string? path, Action<string> log)
+    {
+        if (path == null || !File.Exists(path))
+        {
+            return null;
+        }
+
+        var ascii = new List<int>();
+        AddRange(ascii, 0x20, 0x7E);
+        AddRange(ascii, REPLACEMENT, REPLACEMENT);
+        FontAtlas atlas = Load(path, log, LARGE_SIZE, ascii);
+        if (atlas.owned)
+        {
+            return atlas;
+        }
+
+        atlas.Dispose();
+        return null;
+    }
+
+    private static FontAtlas Load(string? path, Action<string> log, int size, List<int> starting)
     {
         ArgumentNullException.ThrowIfNull(log);
         if (path != null && File.Exists(path))
@@ -62,17 +96,16 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
             byte[] bytes = File.ReadAllBytes(path);
             FontCoverage coverage = FontCoverage.Read(bytes);
             // Only what the font has: raylib would rasterise the font's empty "missing" glyph for the rest.
-            List<int> starting = StartingCodepoints();
             int[] codepoints = coverage.Count > 0 ? [.. starting.Where(c => coverage.Has(c) || c == ' ')] : [.. starting];
-            if (TryBuild(bytes, codepoints, out Font loaded))
+            if (TryBuild(bytes, codepoints, size, out Font loaded))
             {
-                return new FontAtlas(loaded, owned: true, bytes, coverage, codepoints, log);
+                return new FontAtlas(loaded, owned: true, bytes, coverage, codepoints, log, size);
             }
         }
 
         log($"The UI font {(path == null ? "was not given" : "could not be read from " + path)}; texts use the built-in font, ASCII only.");
         Font builtIn = RL.GetFontDefault();
-        return new FontAtlas(builtIn, owned: false, null, null, [], log);
+        return new FontAtlas(builtIn, owned: false, null, null, [], log, size);
     }
 
     /// <summary>Whether the atlas holds a glyph of its own for <paramref name="codepoint"/>.</summary>
@@ -237,9 +270,9 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
         }
     }
 
-    private static unsafe bool TryBuild(byte[] bytes, int[] codepoints, out Font built)
+    private static unsafe bool TryBuild(byte[] bytes, int[] codepoints, int size, out Font built)
     {
-        built = RL.LoadFontFromMemory(".ttf", bytes, BASE_SIZE, codepoints, codepoints.Length);
+        built = RL.LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
         if (!RL.IsFontValid(built) || built.GlyphCount == 0)
         {
             return false;
@@ -314,7 +347,7 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
         Rlgl.DrawRenderBatchActive();
         int[] codepoints = [.. loaded, .. wanted];
         Array.Sort(codepoints);
-        if (!TryBuild(file!, codepoints, out Font built))
+        if (!TryBuild(file!, codepoints, pixelSize, out Font built))
         {
             refused.UnionWith(wanted);
             log($"The UI font could not take in {wanted.Count} more characters; they draw as the replacement sign.");

@@ -18,6 +18,9 @@ internal sealed class SceneGatherer(SceneBatches batches, FrameStats stats, Acti
     /// <summary>Parameters of an instance: texture pattern 1 draws the bridge's chevrons, with a little glow.</summary>
     private const float CHEVRON_PATTERN = 1f;
 
+    /// <summary>A renderer's own opacity from which it is drawn solid, with the opaque pass.</summary>
+    private const float FULLY_OPAQUE = 0.999f;
+
     private readonly Dictionary<Renderer, OutlineEffect> outlined = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> outlineScratch = [];
     private readonly Matrix4x4[] partMatrices = new Matrix4x4[MAX_FIGURE_PARTS];
@@ -169,18 +172,23 @@ internal sealed class SceneGatherer(SceneBatches batches, FrameStats stats, Acti
         float radius = mesh.BoundsRadius * scale;
         bool seen = cameraFrustum.Touches(center, radius);
         Material? material = renderer.Material;
-        bool isTransparent = material?.Transparent ?? false;
-        bool casts = castShadows && !isTransparent && renderer.CastShadows && lightFrustum.Touches(center, radius);
+        bool seeThroughMaterial = material?.Transparent ?? false;
+        float opacity = renderer.Opacity;
+        bool isTransparent = seeThroughMaterial || opacity < FULLY_OPAQUE;
+        // A renderer faded on its own keeps its shadow: it fades out of the way, it does not leave the ground.
+        bool casts = castShadows && !seeThroughMaterial && renderer.CastShadows && lightFrustum.Touches(center, radius);
         if (!seen && !casts)
         {
             return;
         }
 
         EngineColor color = material?.Color ?? EngineColor.White;
-        if (color.A <= 0.003f)
+        if (color.A * opacity <= 0.003f)
         {
             return;
         }
+
+        float alpha = (seeThroughMaterial ? color.A : 1f) * opacity;
 
         Vector4 parameters = Vector4.Zero;
         if (material?.Texture != null)
@@ -190,7 +198,7 @@ internal sealed class SceneGatherer(SceneBatches batches, FrameStats stats, Acti
         }
 
         MeshBatch batch = batches.BatchOf(mesh);
-        var rgba = new Vector4(color.R, color.G, color.B, isTransparent ? color.A : 1f);
+        var rgba = new Vector4(color.R, color.G, color.B, isTransparent ? alpha : 1f);
         if (casts)
         {
             batch.Casters.Add(toWorld, rgba, parameters);

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly OutlinePass outlinePass;
     private readonly ShadowMap? shadows;
     private readonly FontAtlas font;
+    private readonly FontAtlas? largeFont;
     private readonly SpriteTextures sprites;
     private readonly CanvasDrawer canvases;
     private readonly List<DrawnText> recordedTexts = [];
@@ -45,8 +46,9 @@ public sealed class SceneRenderer : IDisposable
         outlinePass = new OutlinePass(batches, Stats);
         shadows = ShadowMap.TryCreate(log);
         font = FontAtlas.Load(fontPath, log);
+        largeFont = FontAtlas.LoadLarge(fontPath, log);
         sprites = new SpriteTextures(spritePainter);
-        canvases = new CanvasDrawer(font, sprites);
+        canvases = new CanvasDrawer(font, sprites, largeFont);
         gatherer = new SceneGatherer(batches, Stats, log);
         opaquePass = new OpaquePass(batches, lit, Stats);
         transparentPass = new TransparentPass(batches, lit, Stats);
@@ -171,6 +173,7 @@ public sealed class SceneRenderer : IDisposable
         shadows?.Dispose();
         sprites.Dispose();
         font.Dispose();
+        largeFont?.Dispose();
         lit.Dispose();
         shadowPass.Dispose();
         outlinePass.Dispose();

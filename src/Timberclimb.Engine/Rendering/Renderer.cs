@@ -13,6 +13,7 @@ public abstract class Renderer : Component
 {
     private Material[] materials = [];
     private bool[] owned = [];
+    private float opacity = 1f;
 
     /// <summary>The first material, or null when none is set.</summary>
     public Material? Material
@@ -35,6 +36,17 @@ public abstract class Renderer : Component
     public IReadOnlyList<Material> Materials => materials;
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// How much of this renderer shows, on top of its material's own alpha: below 1 it is drawn see-through (a
+    /// piece of wood fading out of the way of the player's figure) and still casts its shadow. It is the
+    /// renderer's own, so a shared material stays as it is for everyone else.
+    /// </summary>
+    public float Opacity
+    {
+        get => opacity;
+        set => opacity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
 
     public bool ReceiveShadows { get; set; } = true;
 

@@ -141,6 +141,18 @@ public static class UIGeometry
         return true;
     }
 
+    /// <summary>
+    /// Where a point of a world canvas (in its units, y up, from its middle) lies in the world: the canvas's pose,
+    /// its units a <see cref="Canvas.WorldScale"/> of a world unit each, exactly as the renderer lays it.
+    /// </summary>
+    public static Vector3 CanvasToWorld(Canvas canvas, Vector2 point)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        Matrix4x4 toWorld = canvas.Transform.LocalToWorld;
+        float units = canvas.WorldScale;
+        return toWorld.Translation + Vector3.TransformNormal(new Vector3(point.X * units, point.Y * units, 0f), toWorld);
+    }
+
     /// <summary>Canvas units of a window pixel (y down) on a screen canvas.</summary>
     public static Vector2 ScreenToCanvas(Canvas canvas, Vector2 pixel, int screenWidth, int screenHeight)
     {

@@ -146,6 +146,7 @@ public sealed class Character : Component, IUpdatable, ILateUpdatable, IAnimatio
         if (playerMetadataCanvas != null)
         {
             playerMetadataCanvas.SceneObject.SetActive(!isPlayer);
+            playerMetadataCanvas.SetOwner(isPlayer);
             if (playerMetadataCanvas.nicknameText != null)
             {
                 playerMetadataCanvas.nicknameText.Text = isPlayer ? Storage.Nickname.Value : NameGenerator.GetName();

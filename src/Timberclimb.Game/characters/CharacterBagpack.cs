@@ -61,7 +61,10 @@ public sealed class CharacterBagpack : Component
         Vector3 control = new Vector3(0f, (ySpace * below) + 3f, 0f) + (GameRandom.InsideUnitSphere * 3f);
 
         piece.StopAllRoutines();
+        // It shows its trail while it flies onto the back, and none once it lies there.
+        piece.ShowTrail();
         piece.RunRoutine(piece.Fly(control, target, ADD_FLIGHT_SECONDS, Const.Curves.woodFlyToBackpack, false));
+        piece.RunRoutine(piece.HideTrailOnLanding(ADD_FLIGHT_SECONDS));
 
         pickableWoodStack.Push(piece);
 
@@ -87,6 +90,9 @@ public sealed class CharacterBagpack : Component
         Vector3 control = ((from + targetPos) * 0.5f) + new Vector3(0f, ((left / 2) * 0.2f) + 1f, 0f) + GameRandom.InsideUnitSphere;
 
         piece.StopAllRoutines();
+        piece.SeeThrough = 1f;
+        // Off the stack it flies again, and shows its trail from here on.
+        piece.ShowTrail();
         piece.RunRoutine(piece.Fly(control, targetPos, REMOVE_FLIGHT_SECONDS, Const.Curves.woodFlyToBackpack, true));
         piece.RunRoutine(piece.Despawn(REMOVE_FLIGHT_SECONDS));
 
@@ -111,6 +117,7 @@ public sealed class CharacterBagpack : Component
         while (pickableWoodStack.TryPop(out PickableWood? piece))
         {
             piece.StopAllRoutines();
+            piece.SeeThrough = 1f;
             piece.DeactivateTrail();
             piece.RunRoutine(piece.ActivateTrail());
             piece.Transform.SetParent(null);
@@ -148,9 +155,26 @@ public sealed class CharacterBagpack : Component
         }
     }
 
+    /// <summary>Each stacked piece eases, by <paramref name="step"/> of alpha, toward see-through where it hides what the player must see.</summary>
+    internal void ClearView(PlayerViewClearance view, float step)
+    {
+        foreach (PickableWood piece in pickableWoodStack)
+        {
+            float wanted = view.Hides(piece.Transform.Position) ? PlayerViewClearance.SEE_THROUGH : 1f;
+            float shown = piece.SeeThrough;
+            if (shown != wanted)
+            {
+                piece.SeeThrough = MathF.Abs(wanted - shown) <= step ? wanted : shown + MathF.CopySign(step, wanted - shown);
+            }
+        }
+    }
+
     public bool HasWood() => pickableWoodStack.Count > 0;
 
     public int WoodCount() => pickableWoodStack.Count;
+
+    /// <summary>Where the top piece lies, above the back-pack's own point.</summary>
+    public float TopHeight => ySpace * Math.Max(pickableWoodStack.Count - 1, 0);
 
     /// <summary>The pieces from the top down, for tests and the developer view.</summary>
     internal IEnumerable<PickableWood> Pieces => pickableWoodStack;

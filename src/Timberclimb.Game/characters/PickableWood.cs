@@ -47,9 +47,11 @@ public sealed class PickableWood : PoolableObject, IUpdatable
     public float CanBePickedUpTimer { get; set; }
 
     private readonly List<CurveFlight> flights = [new CurveFlight()];
-    private readonly DelayedCalls delays = new(ready: 2);
+    private readonly DelayedCalls delays = new(ready: 3);
     private readonly ReusableWait despawnWait = new();
+    private readonly ReusableWait landingWait = new();
     private readonly Action showTrail;
+    private readonly Action hideTrail;
     private readonly Action despawnNow;
 
     /// <summary>
@@ -59,6 +61,7 @@ public sealed class PickableWood : PoolableObject, IUpdatable
     public PickableWood()
     {
         showTrail = ShowTrail;
+        hideTrail = DeactivateTrail;
         despawnNow = DespawnImmediately;
         ReserveRoutines();
     }
@@ -104,7 +107,8 @@ public sealed class PickableWood : PoolableObject, IUpdatable
         }
     }
 
-    private void ShowTrail()
+    /// <summary>The trail starts afresh from where the piece is now: for a flight that starts at once.</summary>
+    public void ShowTrail()
     {
         if (trail != null)
         {
@@ -128,6 +132,29 @@ public sealed class PickableWood : PoolableObject, IUpdatable
 
     /// <summary>Shows the trail again a moment later, so it does not streak from where the piece was before.</summary>
     public IEnumerator ActivateTrail() => delays.Take(Const.WFS.POINT_TWO_SECOND, showTrail);
+
+    /// <summary>
+    /// The trail goes once the piece has landed on a back-pack: a stacked piece moves only with its carrier, and
+    /// the trails of a tall stack would smear the whole column across the view.
+    /// </summary>
+    public IEnumerator HideTrailOnLanding(float flightSeconds)
+    {
+        landingWait.Seconds = flightSeconds;
+        return delays.Take(landingWait, hideTrail);
+    }
+
+    /// <summary>How much of the piece shows: a stacked piece fades where it would hide the player.</summary>
+    public float SeeThrough
+    {
+        get => meshRenderer != null ? meshRenderer.Opacity : 1f;
+        set
+        {
+            if (meshRenderer != null)
+            {
+                meshRenderer.Opacity = value;
+            }
+        }
+    }
 
     /// <summary>A flight of this piece along a curve (see <see cref="CurveFlight"/>), in one of its own flights that is over.</summary>
     public IEnumerator Fly(Vector3 cPoint, Vector3 targetPos, float duration, AnimationCurve curve, bool worldSpace)
@@ -190,6 +217,7 @@ public sealed class PickableWood : PoolableObject, IUpdatable
     {
         Transform.KillTweens();
         Slot = null;
+        SeeThrough = 1f;
     }
 
     internal void SetCollidersEnabled(bool enabled)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.UI;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -11,7 +12,22 @@ public sealed class PlayerMetadataCanvas : Component, IUpdatable
     public TextLabel? nicknameText;
     public Image? flagIcon;
 
+    /// <summary>The tag as a world label: the player's own never gives way to the others.</summary>
+    public WorldLabel? label;
+
+    /// <summary>The colour's symbol left of the flag, when the player asks for symbols.</summary>
+    public ColorSymbol? symbol;
+
     private Camera? cam;
+
+    /// <summary>Ranks the tag for whom it names.</summary>
+    public void SetOwner(bool isPlayer)
+    {
+        if (label != null)
+        {
+            label.priority = isPlayer ? WorldLabelPriority.Player : WorldLabelPriority.Opponent;
+        }
+    }
 
     public void OnUpdate()
     {

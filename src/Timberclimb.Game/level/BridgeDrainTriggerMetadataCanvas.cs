@@ -1,4 +1,5 @@
 using Tarnel.Constants;
+using Tarnel.UI;
 using Tarnel.Utils;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -11,12 +12,21 @@ public sealed class BridgeDrainTriggerMetadataCanvas : Component
     public Image outlineImage = null!;
     public Image innerImage = null!;
 
+    /// <summary>The count as a world label: the count of a bridge of the player's colour ranks above the others.</summary>
+    public WorldLabel? countLabel;
+
     /// <summary>Takes the colours of the bridge's theme (the argument is not needed: the bridge knows its colour).</summary>
     public void Initialize(CharacterColor color)
     {
         if (bridge?.ColorTheme == null)
         {
             return;
+        }
+
+        if (countLabel != null)
+        {
+            bool players = bridge.Color != CharacterColor.NONE && (GMgr.Instance?.IsPlayerColor(bridge.Color) ?? false);
+            countLabel.priority = players ? WorldLabelPriority.OwnDrainCount : WorldLabelPriority.DrainCount;
         }
 
         if (outlineImage != null)

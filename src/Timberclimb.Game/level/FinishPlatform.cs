@@ -211,6 +211,7 @@ public sealed class FinishPlatform : Component
         PlayerMetadataCanvas? shown = figure.playerMetadataCanvas;
         if (shown != null)
         {
+            shown.SetOwner(character.isPlayer);
             if (shown.flagIcon != null)
             {
                 shown.flagIcon.Enabled = !character.isPlayer;

@@ -5,7 +5,8 @@ namespace Timberclimb.Game.Tests.Content;
 
 /// <summary>
 /// How a colour looks with full colour vision and with each common dichromacy (the simulation matrices of
-/// Machado, Oliveira and Fernandes, 2009, applied in linear light), and the CIE 1976 distance between two looks.
+/// Machado, Oliveira and Fernandes, 2009, applied in linear light), the CIE 1976 distance between two looks, and
+/// how one colour looks laid see-through over another, blended the way the renderer blends.
 /// </summary>
 internal static class ColorVision
 {
@@ -22,7 +23,19 @@ internal static class ColorVision
 
     public static float Lightness(Color color) => Lab(color, Matrix4x4.Identity).X;
 
-    private static Vector3 Lab(Color color, Matrix4x4 vision)
+    /// <summary>Chroma in CIELAB with full colour vision: near 0 for a grey, whatever its lightness.</summary>
+    public static float Chroma(Color color)
+    {
+        Vector3 lab = Lab(color, Matrix4x4.Identity);
+        return MathF.Sqrt((lab.Y * lab.Y) + (lab.Z * lab.Z));
+    }
+
+    /// <summary>A see-through colour over an opaque one: the renderer mixes the stored (gamma-encoded) values.</summary>
+    public static Color Over(Color top, Color below) =>
+        new(below.R + ((top.R - below.R) * top.A), below.G + ((top.G - below.G) * top.A), below.B + ((top.B - below.B) * top.A));
+
+    /// <summary>CIELAB (L*, a*, b*) of a colour as seen with the given vision.</summary>
+    public static Vector3 Lab(Color color, Matrix4x4 vision)
     {
         var linear = new Vector3(Linear(color.R), Linear(color.G), Linear(color.B));
         Vector3 seen = Vector3.Clamp(Vector3.Transform(linear, vision), Vector3.Zero, Vector3.One);

@@ -22,6 +22,13 @@ public sealed class SpritePainterTests
         { UiSprites.STAR.Name, UiSprites.STAR.Width, UiSprites.STAR.Height },
         { UiSprites.VIDEO.Name, UiSprites.VIDEO.Width, UiSprites.VIDEO.Height },
         { UiSprites.POINTER.Name, UiSprites.POINTER.Width, UiSprites.POINTER.Height },
+        { UiSprites.SOFT_RING.Name, UiSprites.SOFT_RING.Width, UiSprites.SOFT_RING.Height },
+        { UiSprites.SYMBOL_CIRCLE.Name, UiSprites.SYMBOL_CIRCLE.Width, UiSprites.SYMBOL_CIRCLE.Height },
+        { UiSprites.SYMBOL_SQUARE.Name, UiSprites.SYMBOL_SQUARE.Width, UiSprites.SYMBOL_SQUARE.Height },
+        { UiSprites.SYMBOL_TRIANGLE.Name, UiSprites.SYMBOL_TRIANGLE.Width, UiSprites.SYMBOL_TRIANGLE.Height },
+        { UiSprites.SYMBOL_DIAMOND.Name, UiSprites.SYMBOL_DIAMOND.Width, UiSprites.SYMBOL_DIAMOND.Height },
+        { UiSprites.SYMBOL_STAR.Name, UiSprites.SYMBOL_STAR.Width, UiSprites.SYMBOL_STAR.Height },
+        { UiSprites.SYMBOL_CROSS.Name, UiSprites.SYMBOL_CROSS.Width, UiSprites.SYMBOL_CROSS.Height },
         { SpritePainter.BUTTON_GREEN, 256, 96 },
         { SpritePainter.BUTTON_GREY, 256, 96 },
     };

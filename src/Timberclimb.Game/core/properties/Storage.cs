@@ -34,6 +34,9 @@ public static class Storage
     public static readonly BoolProperty FirstAppOpen = new("first_app_open", true);
     public static readonly BoolProperty SoundEnabled = new("sound_enabled", true);
     public static readonly BoolProperty VibrationEnabled = new("vibration_enabled", true);
+
+    /// <summary>Each colour shows its symbol beside it, for players who tell colours apart less well.</summary>
+    public static readonly BoolProperty ColorSymbols = new("color_symbols", false);
     public static readonly DynamicBoolProperty<AspectRatio> TestDynamicProperty = new("test_dynamic_property", true);
     public static readonly IntProperty PlayerColorIndex = new("player_color_index", 0);
     public static readonly IntProperty LevelTotal = new("level_total", 0);

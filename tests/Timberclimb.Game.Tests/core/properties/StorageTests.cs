@@ -35,6 +35,7 @@ public sealed class StorageTests : IDisposable
         { "FirstAppOpen", "first_app_open", true, false, 0 },
         { "SoundEnabled", "sound_enabled", true, false, 0 },
         { "VibrationEnabled", "vibration_enabled", true, false, 0 },
+        { "ColorSymbols", "color_symbols", false, true, 1 },
         { "TestDynamicProperty", "test_dynamic_propertyRATIO_3_4", true, false, 0 },
         { "PlayerColorIndex", "player_color_index", 0, 4, 4 },
         { "LevelTotal", "level_total", 0, 12, 12 },

@@ -22,6 +22,9 @@ public sealed class ColorTheme
     public int woodPickupTriggerLayerMaskPlayer;
     public int treeLayerMask;
     public Gradient pickableWoodTrailGradient = new();
+
+    /// <summary>The colour's symbol, shown beside the colour where the player asks for symbols; none for nobody's.</summary>
+    public Sprite? symbol;
     public string treeLayerMaskName = "";
     private int _treeLayerMask = -1;
     public string woodPickupTriggerLayerMaskName = "";
