@@ -49,7 +49,9 @@ public sealed class AnalyticsEvents : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
-        var events = new AnalyticsEvents(folder, fileLimit, fileCount, world.Log.Warning);
+        // The events are the developers' own record, not the player's progress: losing them (a full disk) goes into
+        // the log, and the terminal keeps the one line about the disk that the store gives.
+        var events = new AnalyticsEvents(folder, fileLimit, fileCount, world.Log.Info);
         CURRENT.Value = events;
         return events;
     }
