@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -14,11 +15,11 @@ namespace Timberclimb.Content.Ads;
 /// </summary>
 internal static class AdArt
 {
-    public static readonly Color INK = Color.FromHex("#1E2A38");
-    public static readonly Color GOLD = Color.FromHex("#FFD23F");
-    public static readonly Color GOLD_DARK = Color.FromHex("#6B3A12");
-    public static readonly Color GREEN = Color.FromHex("#3DCB6C");
-    public static readonly Color GREEN_RIM = Color.FromHex("#1E3A2A");
+    public static readonly Color INK = ColorPalette.AD_ART_INK;
+    public static readonly Color GOLD = ColorPalette.AD_ART_GOLD;
+    public static readonly Color GOLD_DARK = ColorPalette.AD_ART_GOLD_DARK;
+    public static readonly Color GREEN = ColorPalette.AD_ART_GREEN;
+    public static readonly Color GREEN_RIM = ColorPalette.AD_ART_GREEN_RIM;
 
     /// <summary>A rounded panel of <paramref name="size"/> at <paramref name="position"/> from the middle of its parent.</summary>
     public static Image Panel(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float degrees = 0f)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -16,9 +17,9 @@ namespace Timberclimb.Content.Ads;
 /// </summary>
 internal static class HouseAdBanner
 {
-    private static readonly Color WOOD_DARK = Color.FromHex("#3B2414");
-    private static readonly Color WOOD = Color.FromHex("#5C3A21");
-    private static readonly Color WOOD_PRESSED = Color.FromHex("#4A2E1A");
+    private static readonly Color WOOD_DARK = ColorPalette.HOUSE_AD_BANNER_WOOD_DARK;
+    private static readonly Color WOOD = ColorPalette.HOUSE_AD_BANNER_WOOD;
+    private static readonly Color WOOD_PRESSED = ColorPalette.HOUSE_AD_BANNER_WOOD_PRESSED;
 
     public static RectTransform Build(SceneObject canvas, HouseAdCanvas view, HouseAdMediation ads)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -18,10 +19,10 @@ internal static class HouseAdControls
 {
     public const float CLOSE_SIZE = 104f;
 
-    private static readonly Color DIM = new(0f, 0f, 0f, 0.5f);
-    private static readonly Color DIM_PRESSED = new(0f, 0f, 0f, 0.75f);
-    private static readonly Color EARNED = Color.FromHex("#2ECC71");
-    private static readonly Color TRACK = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color DIM = ColorPalette.HOUSE_AD_CONTROLS_DIM;
+    private static readonly Color DIM_PRESSED = ColorPalette.HOUSE_AD_CONTROLS_DIM_PRESSED;
+    private static readonly Color EARNED = ColorPalette.HOUSE_AD_CONTROLS_EARNED;
+    private static readonly Color TRACK = ColorPalette.HOUSE_AD_CONTROLS_TRACK;
 
     /// <summary>The close button's top-right corner, in from the screen's.</summary>
     private static readonly Vector2 CLOSE_CORNER = new(-36f, -36f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -14,17 +15,17 @@ namespace Timberclimb.Content.Ads;
 /// </summary>
 internal static class HouseAdFigure
 {
-    private static readonly Color PLATFORM_TOP = Color.FromHex("#F3F7FB");
-    private static readonly Color PLATFORM_SIDE = Color.FromHex("#AEB9C6");
-    private static readonly Color SHADOW = new(0.05f, 0.1f, 0.2f, 0.2f);
+    private static readonly Color PLATFORM_TOP = ColorPalette.HOUSE_AD_FIGURE_PLATFORM_TOP;
+    private static readonly Color PLATFORM_SIDE = ColorPalette.HOUSE_AD_FIGURE_PLATFORM_SIDE;
+    private static readonly Color SHADOW = ColorPalette.HOUSE_AD_FIGURE_SHADOW;
     private static readonly Color SKIN_WHITE = Color.White;
-    private static readonly Color PUPIL = Color.FromHex("#1E2A38");
-    private static readonly Color CHEEK = new(1f, 0.45f, 0.5f, 0.35f);
-    private static readonly Color MOUTH = Color.FromHex("#FF7A8A");
-    private static readonly Color BLADE = Color.FromHex("#E7EEF5");
-    private static readonly Color BLADE_EDGE = Color.FromHex("#B8C4D1");
-    private static readonly Color HILT = Color.FromHex("#7A4520");
-    private static readonly Color RAYS = new(1f, 1f, 1f, 0.1f);
+    private static readonly Color PUPIL = ColorPalette.HOUSE_AD_FIGURE_PUPIL;
+    private static readonly Color CHEEK = ColorPalette.HOUSE_AD_FIGURE_CHEEK;
+    private static readonly Color MOUTH = ColorPalette.HOUSE_AD_FIGURE_MOUTH;
+    private static readonly Color BLADE = ColorPalette.HOUSE_AD_FIGURE_BLADE;
+    private static readonly Color BLADE_EDGE = ColorPalette.HOUSE_AD_FIGURE_BLADE_EDGE;
+    private static readonly Color HILT = ColorPalette.HOUSE_AD_FIGURE_HILT;
+    private static readonly Color RAYS = ColorPalette.HOUSE_AD_FIGURE_RAYS;
 
     public static void Build(SceneObject hero, HouseAdCanvas view)
     {

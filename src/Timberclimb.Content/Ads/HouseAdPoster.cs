@@ -1,6 +1,7 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -19,15 +20,15 @@ internal static class HouseAdPoster
 
     private const int SKY_BANDS = 14;
 
-    private static readonly Color SKY_TOP = Color.FromHex("#2E9BE6");
-    private static readonly Color SKY_LOW = Color.FromHex("#D3F1FF");
-    private static readonly Color SUN = Color.FromHex("#FFE27A");
-    private static readonly Color FAR_HILLS = Color.FromHex("#9ADB9C");
-    private static readonly Color NEAR_HILLS = Color.FromHex("#62C26C");
-    private static readonly Color GROUND = Color.FromHex("#4AAE5A");
-    private static readonly Color GROUND_EDGE = Color.FromHex("#78D07A");
-    private static readonly Color TAGLINE_RIM = Color.FromHex("#123A66");
-    private static readonly Color TITLE_SHADOW = new(0.05f, 0.12f, 0.25f, 0.35f);
+    private static readonly Color SKY_TOP = ColorPalette.HOUSE_AD_POSTER_SKY_TOP;
+    private static readonly Color SKY_LOW = ColorPalette.HOUSE_AD_POSTER_SKY_LOW;
+    private static readonly Color SUN = ColorPalette.HOUSE_AD_POSTER_SUN;
+    private static readonly Color FAR_HILLS = ColorPalette.HOUSE_AD_POSTER_FAR_HILLS;
+    private static readonly Color NEAR_HILLS = ColorPalette.HOUSE_AD_POSTER_NEAR_HILLS;
+    private static readonly Color GROUND = ColorPalette.HOUSE_AD_POSTER_GROUND;
+    private static readonly Color GROUND_EDGE = ColorPalette.HOUSE_AD_POSTER_GROUND_EDGE;
+    private static readonly Color TAGLINE_RIM = ColorPalette.HOUSE_AD_POSTER_TAGLINE_RIM;
+    private static readonly Color TITLE_SHADOW = ColorPalette.HOUSE_AD_POSTER_TITLE_SHADOW;
 
     public static void Build(SceneObject fullScreen, HouseAdCanvas view)
     {

@@ -1,5 +1,6 @@
 using Tarnel.Constants;
 using Timberclimb.Content.Scenes;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -18,7 +19,7 @@ public static class HouseAdsFactory
     /// <summary>Above the HUD, the dialogs and the loading cover: an ad covers the whole game.</summary>
     public const int HOUSE_AD_ORDER = 1000;
 
-    private static readonly Color BEHIND_POSTER = Color.FromHex("#0B1B2B");
+    private static readonly Color BEHIND_POSTER = ColorPalette.HOUSE_ADS_FACTORY_BEHIND_POSTER;
 
     /// <summary>
     /// The ad manager and the house-ad network it shows, kept alive across scene loads. The start-up scene builds

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -21,15 +22,15 @@ public static class AlertTemplate
     public static readonly Vector2 NEUTRAL_POSITION = new(-205f, -152f);
     public static readonly Vector2 POSITIVE_POSITION = new(205f, -152f);
 
-    private static readonly Color DIM = new(0.02f, 0.05f, 0.12f, 0.6f);
-    private static readonly Color SHADOW = new(0f, 0f, 0f, 0.22f);
-    private static readonly Color CARD = Color.FromHex("#FFFFFF");
-    private static readonly Color HEADER = Color.FromHex("#EAF6FD");
-    private static readonly Color INK = Color.FromHex("#24313D");
-    private static readonly Color MUTED_INK = Color.FromHex("#52606D");
-    private static readonly Color POSITIVE = Color.FromHex("#3DCB6C");
-    private static readonly Color POSITIVE_RIM = Color.FromHex("#1E6B3A");
-    private static readonly Color NEUTRAL = Color.FromHex("#E3EAF1");
+    private static readonly Color DIM = ColorPalette.ALERT_TEMPLATE_DIM;
+    private static readonly Color SHADOW = ColorPalette.ALERT_TEMPLATE_SHADOW;
+    private static readonly Color CARD = ColorPalette.ALERT_TEMPLATE_CARD;
+    private static readonly Color HEADER = ColorPalette.ALERT_TEMPLATE_HEADER;
+    private static readonly Color INK = ColorPalette.ALERT_TEMPLATE_INK;
+    private static readonly Color MUTED_INK = ColorPalette.ALERT_TEMPLATE_MUTED_INK;
+    private static readonly Color POSITIVE = ColorPalette.ALERT_TEMPLATE_POSITIVE;
+    private static readonly Color POSITIVE_RIM = ColorPalette.ALERT_TEMPLATE_POSITIVE_RIM;
+    private static readonly Color NEUTRAL = ColorPalette.ALERT_TEMPLATE_NEUTRAL;
 
     public static AlertModal Build()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -17,7 +18,7 @@ public static class DeveloperButtonTemplate
 
     public const int LABEL_LINES = 3;
 
-    public static readonly Color FACE = Color.FromHex("#2D5B8A");
+    public static readonly Color FACE = ColorPalette.DEVELOPER_BUTTON_TEMPLATE_FACE;
     public static readonly Color INK = Color.White;
 
     /// <summary>The template's recipe: a button of the overlay's grid size, its label set when it is made.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
@@ -19,12 +20,12 @@ public static class DeveloperOverlayFactory
     public const int CONSOLE_ROWS = 13;
     public const int COHORT_BUTTONS = 3;
 
-    private static readonly Color PANEL = new(0.05f, 0.08f, 0.13f, 0.93f);
-    private static readonly Color CONSOLE = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color PICKER = Color.FromHex("#1B2838");
-    private static readonly Color TOGGLE = Color.FromHex("#E17055");
-    private static readonly Color FILTER = Color.FromHex("#52606D");
-    private static readonly Color MUTED = Color.FromHex("#B8C4CF");
+    private static readonly Color PANEL = ColorPalette.DEVELOPER_OVERLAY_FACTORY_PANEL;
+    private static readonly Color CONSOLE = ColorPalette.DEVELOPER_OVERLAY_FACTORY_CONSOLE;
+    private static readonly Color PICKER = ColorPalette.DEVELOPER_OVERLAY_FACTORY_PICKER;
+    private static readonly Color TOGGLE = ColorPalette.DEVELOPER_OVERLAY_FACTORY_TOGGLE;
+    private static readonly Color FILTER = ColorPalette.DEVELOPER_OVERLAY_FACTORY_FILTER;
+    private static readonly Color MUTED = ColorPalette.DEVELOPER_OVERLAY_FACTORY_MUTED;
 
     /// <summary>Builds the overlay under <paramref name="root"/> for <paramref name="tools"/>, which is added to the root last.</summary>
     public static T Build<T>(SceneObject root, T tools)

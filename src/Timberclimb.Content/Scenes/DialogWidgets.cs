@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -15,20 +16,20 @@ namespace Timberclimb.Content.Scenes;
 /// </summary>
 internal static class DialogWidgets
 {
-    public static readonly Color WINDOW = Color.FromHex("#FFF9EE");
-    public static readonly Color WINDOW_EDGE = Color.FromHex("#E8D6B5");
-    public static readonly Color SHADOW = new(0f, 0f, 0f, 0.28f);
-    public static readonly Color INK = Color.FromHex("#3A4A5C");
-    public static readonly Color QUIET_INK = Color.FromHex("#8A96A3");
-    public static readonly Color RIM = Color.FromHex("#23324A");
-    public static readonly Color GREEN = Color.FromHex("#3DCB6C");
-    public static readonly Color BLUE = Color.FromHex("#4C8DF6");
-    public static readonly Color ORANGE = Color.FromHex("#FF9F1C");
-    public static readonly Color RED = Color.FromHex("#FF5A5F");
-    public static readonly Color GREY_KEY = Color.FromHex("#AEB8C2");
+    public static readonly Color WINDOW = ColorPalette.DIALOG_WIDGETS_WINDOW;
+    public static readonly Color WINDOW_EDGE = ColorPalette.DIALOG_WIDGETS_WINDOW_EDGE;
+    public static readonly Color SHADOW = ColorPalette.DIALOG_WIDGETS_SHADOW;
+    public static readonly Color INK = ColorPalette.DIALOG_WIDGETS_INK;
+    public static readonly Color QUIET_INK = ColorPalette.DIALOG_WIDGETS_QUIET_INK;
+    public static readonly Color RIM = ColorPalette.DIALOG_WIDGETS_RIM;
+    public static readonly Color GREEN = ColorPalette.DIALOG_WIDGETS_GREEN;
+    public static readonly Color BLUE = ColorPalette.DIALOG_WIDGETS_BLUE;
+    public static readonly Color ORANGE = ColorPalette.DIALOG_WIDGETS_ORANGE;
+    public static readonly Color RED = ColorPalette.DIALOG_WIDGETS_RED;
+    public static readonly Color GREY_KEY = ColorPalette.DIALOG_WIDGETS_GREY_KEY;
     public static readonly Color TILE = Color.White;
-    public static readonly Color TILE_EDGE = Color.FromHex("#E6DCCB");
-    public static readonly Color TRACK = Color.FromHex("#E2D8C6");
+    public static readonly Color TILE_EDGE = ColorPalette.DIALOG_WIDGETS_TILE_EDGE;
+    public static readonly Color TRACK = ColorPalette.DIALOG_WIDGETS_TRACK;
 
     private const float EDGE = 10f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Rendering;
 using Timberclimb.Engine.Scene;
@@ -15,14 +16,14 @@ namespace Timberclimb.Content.Scenes;
 /// </summary>
 public static class FirstScene
 {
-    public static readonly Color SKY = Color.FromHex("#6EC6F0");
-    public static readonly Color SKY_HIGH = Color.FromHex("#4FA9E0");
-    public static readonly Color HILL_FAR = Color.FromHex("#8EDC8C");
-    public static readonly Color HILL_NEAR = Color.FromHex("#5DBB6E");
-    public static readonly Color TITLE_RIM = Color.FromHex("#1E3A5A");
-    public static readonly Color BAR_TRACK = new(0.05f, 0.12f, 0.25f, 0.35f);
-    public static readonly Color BAR_FILL = Color.FromHex("#FFD23F");
-    public static readonly Color DEV_BUTTON = Color.FromHex("#E17055");
+    public static readonly Color SKY = ColorPalette.FIRST_SCENE_SKY;
+    public static readonly Color SKY_HIGH = ColorPalette.FIRST_SCENE_SKY_HIGH;
+    public static readonly Color HILL_FAR = ColorPalette.FIRST_SCENE_HILL_FAR;
+    public static readonly Color HILL_NEAR = ColorPalette.FIRST_SCENE_HILL_NEAR;
+    public static readonly Color TITLE_RIM = ColorPalette.FIRST_SCENE_TITLE_RIM;
+    public static readonly Color BAR_TRACK = ColorPalette.FIRST_SCENE_BAR_TRACK;
+    public static readonly Color BAR_FILL = ColorPalette.FIRST_SCENE_BAR_FILL;
+    public static readonly Color DEV_BUTTON = ColorPalette.FIRST_SCENE_DEV_BUTTON;
 
     public static void Build()
     {

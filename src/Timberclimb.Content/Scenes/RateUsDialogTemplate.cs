@@ -1,5 +1,6 @@
 using System.Numerics;
 using Timberclimb.Content.Rendering;
+using Timberclimb.Content.Themes;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
@@ -24,7 +25,7 @@ public static class RateUsDialogTemplate
     private const float STAR_SIZE = 170f;
     private const float STAR_SPACING = 200f;
 
-    private static readonly Color UNLIT_STAR = Color.FromHex("#DCD3C4");
+    private static readonly Color UNLIT_STAR = ColorPalette.RATE_US_DIALOG_TEMPLATE_UNLIT_STAR;
 
     public static SceneObject Build()
     {

@@ -167,4 +167,98 @@ public static class ColorPalette
         CharacterColor.RED => RED,
         _ => NEUTRAL_WOOD,
     };
+
+    // AdArt
+    public static readonly Color AD_ART_INK = Color.FromHex("#1E2A38");
+    public static readonly Color AD_ART_GOLD = Color.FromHex("#FFD23F");
+    public static readonly Color AD_ART_GOLD_DARK = Color.FromHex("#6B3A12");
+    public static readonly Color AD_ART_GREEN = Color.FromHex("#3DCB6C");
+    public static readonly Color AD_ART_GREEN_RIM = Color.FromHex("#1E3A2A");
+
+    // HouseAdBanner
+    public static readonly Color HOUSE_AD_BANNER_WOOD_DARK = Color.FromHex("#3B2414");
+    public static readonly Color HOUSE_AD_BANNER_WOOD = Color.FromHex("#5C3A21");
+    public static readonly Color HOUSE_AD_BANNER_WOOD_PRESSED = Color.FromHex("#4A2E1A");
+
+    // HouseAdControls
+    public static readonly Color HOUSE_AD_CONTROLS_DIM = new Color(0f, 0f, 0f, 0.5f);
+    public static readonly Color HOUSE_AD_CONTROLS_DIM_PRESSED = new Color(0f, 0f, 0f, 0.75f);
+    public static readonly Color HOUSE_AD_CONTROLS_EARNED = Color.FromHex("#2ECC71");
+    public static readonly Color HOUSE_AD_CONTROLS_TRACK = new Color(1f, 1f, 1f, 0.35f);
+
+    // HouseAdFigure
+    public static readonly Color HOUSE_AD_FIGURE_PLATFORM_TOP = Color.FromHex("#F3F7FB");
+    public static readonly Color HOUSE_AD_FIGURE_PLATFORM_SIDE = Color.FromHex("#AEB9C6");
+    public static readonly Color HOUSE_AD_FIGURE_SHADOW = new Color(0.05f, 0.1f, 0.2f, 0.2f);
+    public static readonly Color HOUSE_AD_FIGURE_PUPIL = Color.FromHex("#1E2A38");
+    public static readonly Color HOUSE_AD_FIGURE_CHEEK = new Color(1f, 0.45f, 0.5f, 0.35f);
+    public static readonly Color HOUSE_AD_FIGURE_MOUTH = Color.FromHex("#FF7A8A");
+    public static readonly Color HOUSE_AD_FIGURE_BLADE = Color.FromHex("#E7EEF5");
+    public static readonly Color HOUSE_AD_FIGURE_BLADE_EDGE = Color.FromHex("#B8C4D1");
+    public static readonly Color HOUSE_AD_FIGURE_HILT = Color.FromHex("#7A4520");
+    public static readonly Color HOUSE_AD_FIGURE_RAYS = new Color(1f, 1f, 1f, 0.1f);
+
+    // HouseAdPoster
+    public static readonly Color HOUSE_AD_POSTER_SKY_TOP = Color.FromHex("#2E9BE6");
+    public static readonly Color HOUSE_AD_POSTER_SKY_LOW = Color.FromHex("#D3F1FF");
+    public static readonly Color HOUSE_AD_POSTER_SUN = Color.FromHex("#FFE27A");
+    public static readonly Color HOUSE_AD_POSTER_FAR_HILLS = Color.FromHex("#9ADB9C");
+    public static readonly Color HOUSE_AD_POSTER_NEAR_HILLS = Color.FromHex("#62C26C");
+    public static readonly Color HOUSE_AD_POSTER_GROUND = Color.FromHex("#4AAE5A");
+    public static readonly Color HOUSE_AD_POSTER_GROUND_EDGE = Color.FromHex("#78D07A");
+    public static readonly Color HOUSE_AD_POSTER_TAGLINE_RIM = Color.FromHex("#123A66");
+    public static readonly Color HOUSE_AD_POSTER_TITLE_SHADOW = new Color(0.05f, 0.12f, 0.25f, 0.35f);
+
+    // HouseAdsFactory
+    public static readonly Color HOUSE_ADS_FACTORY_BEHIND_POSTER = Color.FromHex("#0B1B2B");
+
+    // AlertTemplate
+    public static readonly Color ALERT_TEMPLATE_DIM = new Color(0.02f, 0.05f, 0.12f, 0.6f);
+    public static readonly Color ALERT_TEMPLATE_SHADOW = new Color(0f, 0f, 0f, 0.22f);
+    public static readonly Color ALERT_TEMPLATE_CARD = Color.FromHex("#FFFFFF");
+    public static readonly Color ALERT_TEMPLATE_HEADER = Color.FromHex("#EAF6FD");
+    public static readonly Color ALERT_TEMPLATE_INK = Color.FromHex("#24313D");
+    public static readonly Color ALERT_TEMPLATE_MUTED_INK = Color.FromHex("#52606D");
+    public static readonly Color ALERT_TEMPLATE_POSITIVE = Color.FromHex("#3DCB6C");
+    public static readonly Color ALERT_TEMPLATE_POSITIVE_RIM = Color.FromHex("#1E6B3A");
+    public static readonly Color ALERT_TEMPLATE_NEUTRAL = Color.FromHex("#E3EAF1");
+
+    // DeveloperButtonTemplate
+    public static readonly Color DEVELOPER_BUTTON_TEMPLATE_FACE = Color.FromHex("#2D5B8A");
+
+    // DeveloperOverlayFactory
+    public static readonly Color DEVELOPER_OVERLAY_FACTORY_PANEL = new Color(0.05f, 0.08f, 0.13f, 0.93f);
+    public static readonly Color DEVELOPER_OVERLAY_FACTORY_CONSOLE = new Color(0f, 0f, 0f, 0.6f);
+    public static readonly Color DEVELOPER_OVERLAY_FACTORY_PICKER = Color.FromHex("#1B2838");
+    public static readonly Color DEVELOPER_OVERLAY_FACTORY_TOGGLE = Color.FromHex("#E17055");
+    public static readonly Color DEVELOPER_OVERLAY_FACTORY_FILTER = Color.FromHex("#52606D");
+    public static readonly Color DEVELOPER_OVERLAY_FACTORY_MUTED = Color.FromHex("#B8C4CF");
+
+    // DialogWidgets
+    public static readonly Color DIALOG_WIDGETS_WINDOW = Color.FromHex("#FFF9EE");
+    public static readonly Color DIALOG_WIDGETS_WINDOW_EDGE = Color.FromHex("#E8D6B5");
+    public static readonly Color DIALOG_WIDGETS_SHADOW = new Color(0f, 0f, 0f, 0.28f);
+    public static readonly Color DIALOG_WIDGETS_INK = Color.FromHex("#3A4A5C");
+    public static readonly Color DIALOG_WIDGETS_QUIET_INK = Color.FromHex("#8A96A3");
+    public static readonly Color DIALOG_WIDGETS_RIM = Color.FromHex("#23324A");
+    public static readonly Color DIALOG_WIDGETS_GREEN = Color.FromHex("#3DCB6C");
+    public static readonly Color DIALOG_WIDGETS_BLUE = Color.FromHex("#4C8DF6");
+    public static readonly Color DIALOG_WIDGETS_ORANGE = Color.FromHex("#FF9F1C");
+    public static readonly Color DIALOG_WIDGETS_RED = Color.FromHex("#FF5A5F");
+    public static readonly Color DIALOG_WIDGETS_GREY_KEY = Color.FromHex("#AEB8C2");
+    public static readonly Color DIALOG_WIDGETS_TILE_EDGE = Color.FromHex("#E6DCCB");
+    public static readonly Color DIALOG_WIDGETS_TRACK = Color.FromHex("#E2D8C6");
+
+    // FirstScene
+    public static readonly Color FIRST_SCENE_SKY = Color.FromHex("#6EC6F0");
+    public static readonly Color FIRST_SCENE_SKY_HIGH = Color.FromHex("#4FA9E0");
+    public static readonly Color FIRST_SCENE_HILL_FAR = Color.FromHex("#8EDC8C");
+    public static readonly Color FIRST_SCENE_HILL_NEAR = Color.FromHex("#5DBB6E");
+    public static readonly Color FIRST_SCENE_TITLE_RIM = Color.FromHex("#1E3A5A");
+    public static readonly Color FIRST_SCENE_BAR_TRACK = new Color(0.05f, 0.12f, 0.25f, 0.35f);
+    public static readonly Color FIRST_SCENE_BAR_FILL = Color.FromHex("#FFD23F");
+    public static readonly Color FIRST_SCENE_DEV_BUTTON = Color.FromHex("#E17055");
+
+    // RateUsDialogTemplate
+    public static readonly Color RATE_US_DIALOG_TEMPLATE_UNLIT_STAR = Color.FromHex("#DCD3C4");
 }
