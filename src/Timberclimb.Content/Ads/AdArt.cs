@@ -16,10 +16,10 @@ namespace Timberclimb.Content.Ads;
 internal static class AdArt
 {
     public static readonly Color INK = ColorPalette.AD_ART_INK;
-    public static readonly Color GOLD = ColorPalette.AD_ART_GOLD;
+    public static readonly Color GOLD = ColorPalette.EARNED_GOLD;
     public static readonly Color GOLD_DARK = ColorPalette.AD_ART_GOLD_DARK;
-    public static readonly Color GREEN = ColorPalette.AD_ART_GREEN;
-    public static readonly Color GREEN_RIM = ColorPalette.AD_ART_GREEN_RIM;
+    public static readonly Color GREEN = ColorPalette.PLAY_GREEN;
+    public static readonly Color GREEN_RIM = ColorPalette.PLAY_LABEL_RIM;
 
     /// <summary>A rounded panel of <paramref name="size"/> at <paramref name="position"/> from the middle of its parent.</summary>
     public static Image Panel(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float degrees = 0f)

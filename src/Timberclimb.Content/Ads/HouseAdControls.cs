@@ -21,7 +21,7 @@ internal static class HouseAdControls
 
     private static readonly Color DIM = ColorPalette.HOUSE_AD_CONTROLS_DIM;
     private static readonly Color DIM_PRESSED = ColorPalette.HOUSE_AD_CONTROLS_DIM_PRESSED;
-    private static readonly Color EARNED = ColorPalette.HOUSE_AD_CONTROLS_EARNED;
+    private static readonly Color EARNED = ColorPalette.MULTIPLIER_X5;
     private static readonly Color TRACK = ColorPalette.HOUSE_AD_CONTROLS_TRACK;
 
     /// <summary>The close button's top-right corner, in from the screen's.</summary>

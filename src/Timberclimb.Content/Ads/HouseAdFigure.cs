@@ -19,12 +19,12 @@ internal static class HouseAdFigure
     private static readonly Color PLATFORM_SIDE = ColorPalette.HOUSE_AD_FIGURE_PLATFORM_SIDE;
     private static readonly Color SHADOW = ColorPalette.HOUSE_AD_FIGURE_SHADOW;
     private static readonly Color SKIN_WHITE = Color.White;
-    private static readonly Color PUPIL = ColorPalette.HOUSE_AD_FIGURE_PUPIL;
+    private static readonly Color PUPIL = ColorPalette.AD_ART_INK;
     private static readonly Color CHEEK = ColorPalette.HOUSE_AD_FIGURE_CHEEK;
     private static readonly Color MOUTH = ColorPalette.HOUSE_AD_FIGURE_MOUTH;
     private static readonly Color BLADE = ColorPalette.HOUSE_AD_FIGURE_BLADE;
     private static readonly Color BLADE_EDGE = ColorPalette.HOUSE_AD_FIGURE_BLADE_EDGE;
-    private static readonly Color HILT = ColorPalette.HOUSE_AD_FIGURE_HILT;
+    private static readonly Color HILT = ColorPalette.BARK_DARK;
     private static readonly Color RAYS = ColorPalette.HOUSE_AD_FIGURE_RAYS;
 
     public static void Build(SceneObject hero, HouseAdCanvas view)

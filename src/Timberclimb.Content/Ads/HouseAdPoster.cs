@@ -28,7 +28,7 @@ internal static class HouseAdPoster
     private static readonly Color GROUND = ColorPalette.HOUSE_AD_POSTER_GROUND;
     private static readonly Color GROUND_EDGE = ColorPalette.HOUSE_AD_POSTER_GROUND_EDGE;
     private static readonly Color TAGLINE_RIM = ColorPalette.HOUSE_AD_POSTER_TAGLINE_RIM;
-    private static readonly Color TITLE_SHADOW = ColorPalette.HOUSE_AD_POSTER_TITLE_SHADOW;
+    private static readonly Color TITLE_SHADOW = ColorPalette.NIGHT_VEIL;
 
     public static void Build(SceneObject fullScreen, HouseAdCanvas view)
     {

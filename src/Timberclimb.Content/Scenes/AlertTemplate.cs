@@ -27,8 +27,8 @@ public static class AlertTemplate
     private static readonly Color CARD = ColorPalette.ALERT_TEMPLATE_CARD;
     private static readonly Color HEADER = ColorPalette.ALERT_TEMPLATE_HEADER;
     private static readonly Color INK = ColorPalette.ALERT_TEMPLATE_INK;
-    private static readonly Color MUTED_INK = ColorPalette.ALERT_TEMPLATE_MUTED_INK;
-    private static readonly Color POSITIVE = ColorPalette.ALERT_TEMPLATE_POSITIVE;
+    private static readonly Color MUTED_INK = ColorPalette.MUTED_INK;
+    private static readonly Color POSITIVE = ColorPalette.PLAY_GREEN;
     private static readonly Color POSITIVE_RIM = ColorPalette.ALERT_TEMPLATE_POSITIVE_RIM;
     private static readonly Color NEUTRAL = ColorPalette.ALERT_TEMPLATE_NEUTRAL;
 

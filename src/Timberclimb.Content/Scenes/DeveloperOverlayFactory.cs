@@ -24,7 +24,7 @@ public static class DeveloperOverlayFactory
     private static readonly Color CONSOLE = ColorPalette.DEVELOPER_OVERLAY_FACTORY_CONSOLE;
     private static readonly Color PICKER = ColorPalette.DEVELOPER_OVERLAY_FACTORY_PICKER;
     private static readonly Color TOGGLE = ColorPalette.DEVELOPER_OVERLAY_FACTORY_TOGGLE;
-    private static readonly Color FILTER = ColorPalette.DEVELOPER_OVERLAY_FACTORY_FILTER;
+    private static readonly Color FILTER = ColorPalette.MUTED_INK;
     private static readonly Color MUTED = ColorPalette.DEVELOPER_OVERLAY_FACTORY_MUTED;
 
     /// <summary>Builds the overlay under <paramref name="root"/> for <paramref name="tools"/>, which is added to the root last.</summary>

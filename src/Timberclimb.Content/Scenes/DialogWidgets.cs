@@ -21,8 +21,8 @@ internal static class DialogWidgets
     public static readonly Color SHADOW = ColorPalette.DIALOG_WIDGETS_SHADOW;
     public static readonly Color INK = ColorPalette.DIALOG_WIDGETS_INK;
     public static readonly Color QUIET_INK = ColorPalette.DIALOG_WIDGETS_QUIET_INK;
-    public static readonly Color RIM = ColorPalette.DIALOG_WIDGETS_RIM;
-    public static readonly Color GREEN = ColorPalette.DIALOG_WIDGETS_GREEN;
+    public static readonly Color RIM = ColorPalette.WORDS_RIM;
+    public static readonly Color GREEN = ColorPalette.PLAY_GREEN;
     public static readonly Color BLUE = ColorPalette.DIALOG_WIDGETS_BLUE;
     public static readonly Color ORANGE = ColorPalette.DIALOG_WIDGETS_ORANGE;
     public static readonly Color RED = ColorPalette.DIALOG_WIDGETS_RED;

@@ -21,9 +21,9 @@ public static class FirstScene
     public static readonly Color HILL_FAR = ColorPalette.FIRST_SCENE_HILL_FAR;
     public static readonly Color HILL_NEAR = ColorPalette.FIRST_SCENE_HILL_NEAR;
     public static readonly Color TITLE_RIM = ColorPalette.FIRST_SCENE_TITLE_RIM;
-    public static readonly Color BAR_TRACK = ColorPalette.FIRST_SCENE_BAR_TRACK;
-    public static readonly Color BAR_FILL = ColorPalette.FIRST_SCENE_BAR_FILL;
-    public static readonly Color DEV_BUTTON = ColorPalette.FIRST_SCENE_DEV_BUTTON;
+    public static readonly Color BAR_TRACK = ColorPalette.NIGHT_VEIL;
+    public static readonly Color BAR_FILL = ColorPalette.EARNED_GOLD;
+    public static readonly Color DEV_BUTTON = ColorPalette.DEVELOPER_OVERLAY_FACTORY_TOGGLE;
 
     public static void Build()
     {

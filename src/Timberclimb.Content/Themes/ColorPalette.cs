@@ -170,10 +170,7 @@ public static class ColorPalette
 
     // AdArt
     public static readonly Color AD_ART_INK = Color.FromHex("#1E2A38");
-    public static readonly Color AD_ART_GOLD = Color.FromHex("#FFD23F");
     public static readonly Color AD_ART_GOLD_DARK = Color.FromHex("#6B3A12");
-    public static readonly Color AD_ART_GREEN = Color.FromHex("#3DCB6C");
-    public static readonly Color AD_ART_GREEN_RIM = Color.FromHex("#1E3A2A");
 
     // HouseAdBanner
     public static readonly Color HOUSE_AD_BANNER_WOOD_DARK = Color.FromHex("#3B2414");
@@ -183,19 +180,16 @@ public static class ColorPalette
     // HouseAdControls
     public static readonly Color HOUSE_AD_CONTROLS_DIM = new Color(0f, 0f, 0f, 0.5f);
     public static readonly Color HOUSE_AD_CONTROLS_DIM_PRESSED = new Color(0f, 0f, 0f, 0.75f);
-    public static readonly Color HOUSE_AD_CONTROLS_EARNED = Color.FromHex("#2ECC71");
     public static readonly Color HOUSE_AD_CONTROLS_TRACK = new Color(1f, 1f, 1f, 0.35f);
 
     // HouseAdFigure
     public static readonly Color HOUSE_AD_FIGURE_PLATFORM_TOP = Color.FromHex("#F3F7FB");
     public static readonly Color HOUSE_AD_FIGURE_PLATFORM_SIDE = Color.FromHex("#AEB9C6");
     public static readonly Color HOUSE_AD_FIGURE_SHADOW = new Color(0.05f, 0.1f, 0.2f, 0.2f);
-    public static readonly Color HOUSE_AD_FIGURE_PUPIL = Color.FromHex("#1E2A38");
     public static readonly Color HOUSE_AD_FIGURE_CHEEK = new Color(1f, 0.45f, 0.5f, 0.35f);
     public static readonly Color HOUSE_AD_FIGURE_MOUTH = Color.FromHex("#FF7A8A");
     public static readonly Color HOUSE_AD_FIGURE_BLADE = Color.FromHex("#E7EEF5");
     public static readonly Color HOUSE_AD_FIGURE_BLADE_EDGE = Color.FromHex("#B8C4D1");
-    public static readonly Color HOUSE_AD_FIGURE_HILT = Color.FromHex("#7A4520");
     public static readonly Color HOUSE_AD_FIGURE_RAYS = new Color(1f, 1f, 1f, 0.1f);
 
     // HouseAdPoster
@@ -207,7 +201,8 @@ public static class ColorPalette
     public static readonly Color HOUSE_AD_POSTER_GROUND = Color.FromHex("#4AAE5A");
     public static readonly Color HOUSE_AD_POSTER_GROUND_EDGE = Color.FromHex("#78D07A");
     public static readonly Color HOUSE_AD_POSTER_TAGLINE_RIM = Color.FromHex("#123A66");
-    public static readonly Color HOUSE_AD_POSTER_TITLE_SHADOW = new Color(0.05f, 0.12f, 0.25f, 0.35f);
+    /// <summary>A see-through night blue: the loading bar's track and the house ads' title shadow.</summary>
+    public static readonly Color NIGHT_VEIL = new Color(0.05f, 0.12f, 0.25f, 0.35f);
 
     // HouseAdsFactory
     public static readonly Color HOUSE_ADS_FACTORY_BEHIND_POSTER = Color.FromHex("#0B1B2B");
@@ -218,8 +213,8 @@ public static class ColorPalette
     public static readonly Color ALERT_TEMPLATE_CARD = Color.FromHex("#FFFFFF");
     public static readonly Color ALERT_TEMPLATE_HEADER = Color.FromHex("#EAF6FD");
     public static readonly Color ALERT_TEMPLATE_INK = Color.FromHex("#24313D");
-    public static readonly Color ALERT_TEMPLATE_MUTED_INK = Color.FromHex("#52606D");
-    public static readonly Color ALERT_TEMPLATE_POSITIVE = Color.FromHex("#3DCB6C");
+    /// <summary>Grey-blue secondary text: the notice's body and the developer console's filters.</summary>
+    public static readonly Color MUTED_INK = Color.FromHex("#52606D");
     public static readonly Color ALERT_TEMPLATE_POSITIVE_RIM = Color.FromHex("#1E6B3A");
     public static readonly Color ALERT_TEMPLATE_NEUTRAL = Color.FromHex("#E3EAF1");
 
@@ -231,7 +226,6 @@ public static class ColorPalette
     public static readonly Color DEVELOPER_OVERLAY_FACTORY_CONSOLE = new Color(0f, 0f, 0f, 0.6f);
     public static readonly Color DEVELOPER_OVERLAY_FACTORY_PICKER = Color.FromHex("#1B2838");
     public static readonly Color DEVELOPER_OVERLAY_FACTORY_TOGGLE = Color.FromHex("#E17055");
-    public static readonly Color DEVELOPER_OVERLAY_FACTORY_FILTER = Color.FromHex("#52606D");
     public static readonly Color DEVELOPER_OVERLAY_FACTORY_MUTED = Color.FromHex("#B8C4CF");
 
     // DialogWidgets
@@ -240,8 +234,6 @@ public static class ColorPalette
     public static readonly Color DIALOG_WIDGETS_SHADOW = new Color(0f, 0f, 0f, 0.28f);
     public static readonly Color DIALOG_WIDGETS_INK = Color.FromHex("#3A4A5C");
     public static readonly Color DIALOG_WIDGETS_QUIET_INK = Color.FromHex("#8A96A3");
-    public static readonly Color DIALOG_WIDGETS_RIM = Color.FromHex("#23324A");
-    public static readonly Color DIALOG_WIDGETS_GREEN = Color.FromHex("#3DCB6C");
     public static readonly Color DIALOG_WIDGETS_BLUE = Color.FromHex("#4C8DF6");
     public static readonly Color DIALOG_WIDGETS_ORANGE = Color.FromHex("#FF9F1C");
     public static readonly Color DIALOG_WIDGETS_RED = Color.FromHex("#FF5A5F");
@@ -255,9 +247,6 @@ public static class ColorPalette
     public static readonly Color FIRST_SCENE_HILL_FAR = Color.FromHex("#8EDC8C");
     public static readonly Color FIRST_SCENE_HILL_NEAR = Color.FromHex("#5DBB6E");
     public static readonly Color FIRST_SCENE_TITLE_RIM = Color.FromHex("#1E3A5A");
-    public static readonly Color FIRST_SCENE_BAR_TRACK = new Color(0.05f, 0.12f, 0.25f, 0.35f);
-    public static readonly Color FIRST_SCENE_BAR_FILL = Color.FromHex("#FFD23F");
-    public static readonly Color FIRST_SCENE_DEV_BUTTON = Color.FromHex("#E17055");
 
     // RateUsDialogTemplate
     public static readonly Color RATE_US_DIALOG_TEMPLATE_UNLIT_STAR = Color.FromHex("#DCD3C4");
