@@ -4,6 +4,7 @@ using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Mathematics;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.UI;
+using Timberclimb.Game.Services.HouseAds;
 
 namespace Timberclimb.Content.Scenes;
 
@@ -17,7 +18,12 @@ public static class DeveloperOverlayFactory
 {
     public static readonly Vector2 PANEL_SIZE = new(1040f, 1040f);
     public static readonly Vector2 TOGGLE_SIZE = new(150f, 76f);
-    public const int CONSOLE_ROWS = 13;
+    /// <summary>Where the debug buttons' grid starts, down from the panel's top, and the margins around the console.</summary>
+    private const float BUTTONS_TOP = 190f;
+    private const float CONSOLE_GAP = 18f;
+    private const float CONSOLE_MARGIN = 20f;
+    private const float FILTERS_HEIGHT = 72f;
+    private const float ROW_HEIGHT = 39f;
     public const int COHORT_BUTTONS = 3;
 
     private static readonly Color PANEL = ColorPalette.DEVELOPER_OVERLAY_FACTORY_PANEL;
@@ -33,7 +39,11 @@ public static class DeveloperOverlayFactory
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(tools);
-        DeveloperButtonTemplate.Place(root, "DeveloperToggle", Vector2.Zero, new Vector2(16f, 16f), TOGGLE_SIZE, TOGGLE, "DEV", 36f, tools.ToggleButtonsWrapper);
+        (Image toggle, _) = DeveloperButtonTemplate.Place(root, "DeveloperToggle", Vector2.Zero, new Vector2(16f, 16f), TOGGLE_SIZE, TOGGLE, "DEV", 36f,
+            tools.ToggleButtonsWrapper);
+        // On a phone the banner runs along the bottom: the corner button rides above it, still in reach.
+        SceneObject slot = toggle.SceneObject.Transform.Parent!.SceneObject;
+        slot.AddComponent(new BannerRoom { lifted = slot.GetComponent<RectTransform>() });
 
         RectTransform panel = UIRect.Centered(root, "DeveloperPanel", Vector2.Zero, PANEL_SIZE);
         UIRect.Panel(panel, PANEL).RaycastTarget = true;
@@ -53,12 +63,16 @@ public static class DeveloperOverlayFactory
         DeveloperButtonTemplate.Place(wrapper, "CohortButton", new Vector2(1f, 1f), new Vector2(-24f, -90f), new Vector2(220f, 76f), FILTER, "Cohort", 32f,
             tools.ShowABPanel);
 
-        RectTransform buttons = UIRect.Place(wrapper, "Buttons", new Vector2(0.5f, 1f), new Vector2(0f, -190f),
-            new Vector2((DeveloperTools.COLUMNS * DeveloperTools.BUTTON_SIZE.X) + ((DeveloperTools.COLUMNS - 1) * DeveloperTools.BUTTON_GAP), 232f));
+        // The console takes what the button grid leaves: one more operation, one more row of buttons, fewer lines.
+        int buttonRows = (DeveloperTools.OperationsOf(tools.GetType()).Count + DeveloperTools.COLUMNS - 1) / DeveloperTools.COLUMNS;
+        float gridHeight = (buttonRows * DeveloperTools.BUTTON_SIZE.Y) + (Math.Max(buttonRows - 1, 0) * DeveloperTools.BUTTON_GAP);
+        RectTransform buttons = UIRect.Place(wrapper, "Buttons", new Vector2(0.5f, 1f), new Vector2(0f, -BUTTONS_TOP),
+            new Vector2((DeveloperTools.COLUMNS * DeveloperTools.BUTTON_SIZE.X) + ((DeveloperTools.COLUMNS - 1) * DeveloperTools.BUTTON_GAP), gridHeight));
         tools.buttonsParent = buttons;
         tools.developerButtonTemplate = World.Current.Templates.Load(DeveloperButtonTemplate.PATH);
 
-        tools.console = BuildConsole(root, wrapper);
+        float consoleHeight = PANEL_SIZE.Y - BUTTONS_TOP - gridHeight - CONSOLE_GAP - CONSOLE_MARGIN;
+        tools.console = BuildConsole(root, wrapper, consoleHeight);
         tools.console.SetActive(false);
         BuildCohortPicker(wrapper, tools);
         wrapper.SetActive(false);
@@ -67,9 +81,9 @@ public static class DeveloperOverlayFactory
     }
 
     /// <summary>The console's view in the panel; the console itself on the root, which is always active, so it hears every line.</summary>
-    private static SceneObject BuildConsole(SceneObject overlayRoot, SceneObject wrapper)
+    private static SceneObject BuildConsole(SceneObject overlayRoot, SceneObject wrapper, float height)
     {
-        RectTransform area = UIRect.Place(wrapper, "Console", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(PANEL_SIZE.X - 40f, 600f));
+        RectTransform area = UIRect.Place(wrapper, "Console", new Vector2(0.5f, 0f), new Vector2(0f, CONSOLE_MARGIN), new Vector2(PANEL_SIZE.X - 40f, height));
         SceneObject root = area.SceneObject;
         var console = new DeveloperConsole();
         string[] filters = ["All", "Info", "Warning", "Error"];
@@ -84,12 +98,13 @@ public static class DeveloperOverlayFactory
         status.Alignment = TextAlignment.Right;
         status.OutlineWidth = 0f;
 
-        RectTransform lines = UIRect.Place(root, "Lines", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(PANEL_SIZE.X - 40f, 524f));
+        float linesHeight = height - FILTERS_HEIGHT;
+        RectTransform lines = UIRect.Place(root, "Lines", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(PANEL_SIZE.X - 40f, linesHeight));
         UIRect.Panel(lines, CONSOLE).RaycastTarget = true;
-        var rows = new TextLabel[CONSOLE_ROWS];
-        for (int i = 0; i < CONSOLE_ROWS; i++)
+        var rows = new TextLabel[Math.Max((int)((linesHeight - 20f) / ROW_HEIGHT), 1)];
+        for (int i = 0; i < rows.Length; i++)
         {
-            RectTransform row = UIRect.Place(lines.SceneObject, "Row" + (i + 1), new Vector2(0f, 1f), new Vector2(14f, -10f - (i * 39f)), new Vector2(PANEL_SIZE.X - 68f, 38f));
+            RectTransform row = UIRect.Place(lines.SceneObject, "Row" + (i + 1), new Vector2(0f, 1f), new Vector2(14f, -10f - (i * ROW_HEIGHT)), new Vector2(PANEL_SIZE.X - 68f, ROW_HEIGHT - 1f));
             rows[i] = UIRect.Text(row, "", 25f, Color.White);
             rows[i].Alignment = TextAlignment.Left;
             rows[i].OutlineWidth = 0f;

@@ -18,6 +18,10 @@ public static class FirstScene
 {
     public static readonly Color SKY = ColorPalette.FIRST_SCENE_SKY;
     public static readonly Color SKY_HIGH = ColorPalette.FIRST_SCENE_SKY_HIGH;
+
+    /// <summary>The sky turns from its low colour to its high one over this many bands, from this height of the screen up.</summary>
+    private const int SKY_BANDS = 16;
+    private const float SKY_FADE_FROM = 0.35f;
     public static readonly Color HILL_FAR = ColorPalette.FIRST_SCENE_HILL_FAR;
     public static readonly Color HILL_NEAR = ColorPalette.FIRST_SCENE_HILL_NEAR;
     public static readonly Color TITLE_RIM = ColorPalette.FIRST_SCENE_TITLE_RIM;
@@ -57,9 +61,13 @@ public static class FirstScene
         Canvas canvas = StartupCanvas.Create("LoadingCanvas", StartupCanvas.LOADING_ORDER);
         SceneObject root = canvas.SceneObject;
         UIRect.Picture(UIRect.Stretched(root, "Sky"), SKY, catchesPresses: true);
-        RectTransform high = UIRect.Stretched(root, "SkyHigh");
-        high.AnchorMin = new Vector2(0f, 0.62f);
-        UIRect.Picture(high, SKY_HIGH);
+        // The sky deepens toward the top in soft bands, so that no edge crosses the title at any window shape.
+        for (int band = 0; band < SKY_BANDS; band++)
+        {
+            RectTransform high = UIRect.Stretched(root, "SkyHigh" + (band + 1));
+            high.AnchorMin = new Vector2(0f, SKY_FADE_FROM + ((1f - SKY_FADE_FROM) * band / SKY_BANDS));
+            UIRect.Picture(high, Color.Lerp(SKY, SKY_HIGH, (band + 1f) / SKY_BANDS));
+        }
 
         // Rolling hills along the bottom: wide ellipses whose tops rise out of the lower edge.
         Hill(root, "HillFar", new Vector2(0.25f, 0f), new Vector2(0f, -120f), new Vector2(1700f, 700f), HILL_FAR);

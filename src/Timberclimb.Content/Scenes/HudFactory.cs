@@ -279,7 +279,8 @@ public static class HudFactory
         // Only a developer build shows the switch; the panel itself stays in the scene either way.
         if (GMgr.DeveloperKeysEnabled)
         {
-            DeveloperButton(menu, "DEV", new Vector2(0f, 1f),
+            // The player's movement tuning; "DEV" is the developer overlay's own corner button.
+            DeveloperButton(menu, "TUNE", new Vector2(0f, 1f),
                 new Vector2(MARGIN + SETTINGS_SLOT_SIZE.X + 24f + (DEV_BUTTON_SIZE.X * 0.5f), -MARGIN - 20f - (DEV_BUTTON_SIZE.Y * 0.5f)), hud.ToggleInputFields);
         }
     }

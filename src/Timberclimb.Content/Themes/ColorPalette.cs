@@ -222,7 +222,7 @@ public static class ColorPalette
     public static readonly Color DEVELOPER_BUTTON_TEMPLATE_FACE = Color.FromHex("#2D5B8A");
 
     // DeveloperOverlayFactory
-    public static readonly Color DEVELOPER_OVERLAY_FACTORY_PANEL = new Color(0.05f, 0.08f, 0.13f, 0.93f);
+    public static readonly Color DEVELOPER_OVERLAY_FACTORY_PANEL = new Color(0.05f, 0.08f, 0.13f, 0.97f);
     public static readonly Color DEVELOPER_OVERLAY_FACTORY_CONSOLE = new Color(0f, 0f, 0f, 0.6f);
     public static readonly Color DEVELOPER_OVERLAY_FACTORY_PICKER = Color.FromHex("#1B2838");
     public static readonly Color DEVELOPER_OVERLAY_FACTORY_TOGGLE = Color.FromHex("#E17055");

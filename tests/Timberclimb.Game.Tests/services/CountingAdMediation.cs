@@ -57,6 +57,14 @@ internal sealed class CountingAdMediation : IAdMediation
     {
     }
 
+    public void ValidateIntegration()
+    {
+    }
+
+    public void SetAdaptersDebug(bool enabled)
+    {
+    }
+
     public void OnPause(bool paused)
     {
     }

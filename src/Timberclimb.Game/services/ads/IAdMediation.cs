@@ -41,4 +41,10 @@ public interface IAdMediation
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
     void OnPause(bool paused);
+
+    /// <summary>Checks how the service is set up in this build and reports what it finds to the log.</summary>
+    void ValidateIntegration();
+
+    /// <summary>From now on the service writes each load, show and close of its networks to the log.</summary>
+    void SetAdaptersDebug(bool enabled);
 }

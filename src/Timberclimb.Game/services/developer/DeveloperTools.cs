@@ -89,7 +89,7 @@ public class DeveloperTools : Component, IUpdatable
         return name.Replace('_', '\n');
     }
 
-    /// <summary>Shows the panel or hides it. The game has no banner on the desktop, so none is hidden or shown with it.</summary>
+    /// <summary>Shows the panel or hides it; the ad banner goes while the panel is open, so it covers none of the buttons.</summary>
     public void ToggleButtonsWrapper()
     {
         if (buttonsWrapper == null)
@@ -98,6 +98,7 @@ public class DeveloperTools : Component, IUpdatable
         }
 
         buttonsWrapper.SetActive(!buttonsWrapper.ActiveSelf);
+        AdManager.Instance?.ToggleBanner(!buttonsWrapper.ActiveSelf);
         if (buttonsWrapper.ActiveSelf)
         {
             // The cohort may have been drawn since the overlay was made.
@@ -156,6 +157,11 @@ public class DeveloperTools : Component, IUpdatable
     public void Dev_Show_RV() => AdManager.ShowRV(RewardedAdType.OFFLINE_EARNINGS, static () => { });
 
     public void Dev_Show_Int() => AdManager.Instance?.ShowInterstitial();
+
+    /// <summary>The ad service checks its own set-up and writes what it finds to the log (the console shows it).</summary>
+    public void Dev_Integration_Check() => WithMediation(static mediation => mediation.ValidateIntegration());
+
+    public void Dev_Adapters_Debug() => WithMediation(static mediation => mediation.SetAdaptersDebug(true));
 
     /// <summary>Coins of the running match only: the payout counts them afresh, so they never reach the stored coins.</summary>
     public void Dev_Add_Cash()
@@ -257,6 +263,18 @@ public class DeveloperTools : Component, IUpdatable
             var run = (Action)Delegate.CreateDelegate(typeof(Action), this, operation);
             button.Bind(LabelOf(operation.Name), run);
             buttons.Add(button);
+        }
+    }
+
+    private static void WithMediation(Action<IAdMediation> operation)
+    {
+        if (AdManager.Instance?.mediation is IAdMediation mediation)
+        {
+            operation(mediation);
+        }
+        else
+        {
+            Log.Info("No ad service in this run");
         }
     }
 }

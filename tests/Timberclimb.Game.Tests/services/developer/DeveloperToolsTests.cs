@@ -6,9 +6,11 @@ using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Hosting;
 using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Logging;
+using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Scene;
 using Timberclimb.Engine.Storage;
 using Timberclimb.Engine.UI;
+using Timberclimb.Game.Services.HouseAds;
 using Timberclimb.Game.Tests.Services.Analytics;
 using Timberclimb.Game.Tests.Services.Startup;
 
@@ -21,7 +23,8 @@ namespace Timberclimb.Game.Tests.Services.Developer;
 public sealed class DeveloperToolsTests : IDisposable
 {
     private static readonly string[] OPERATIONS =
-        ["Dev_Console", "Dev_No_Ads", "Dev_Show_RV", "Dev_Show_Int", "Dev_Add_Cash", "Dev_Time_Scale", "Dev_Delete_Saved_Data"];
+        ["Dev_Console", "Dev_No_Ads", "Dev_Show_RV", "Dev_Show_Int", "Dev_Integration_Check", "Dev_Adapters_Debug", "Dev_Add_Cash", "Dev_Time_Scale",
+            "Dev_Delete_Saved_Data"];
 
     private readonly string folder = Directory.CreateTempSubdirectory("timberclimb-developer-").FullName;
 
@@ -50,7 +53,9 @@ public sealed class DeveloperToolsTests : IDisposable
         DeveloperOverlay.Open(game);
 
         Assert.Equal(OPERATIONS, tools.Buttons.Select(button => button.SceneObject.Name));
-        Assert.Equal(["Console", "No\nAds", "Show\nRV", "Show\nInt", "Add\nCash", "Time\nScale", "Delete\nSaved\nData"], tools.Buttons.Select(button => button.text!.Text));
+        Assert.Equal(
+            ["Console", "No\nAds", "Show\nRV", "Show\nInt", "Integration\nCheck", "Adapters\nDebug", "Add\nCash", "Time\nScale", "Delete\nSaved\nData"],
+            tools.Buttons.Select(button => button.text!.Text));
         Assert.Equal(["Delete", "Saved", "Data"], tools.Buttons[^1].text!.lines.Select(line => line.Text));
         // Rows of four, left to right, every button whole on the screen and apart from the others.
         Vector2[] centers = [.. tools.Buttons.Select(button => ScreenCenter(button.button!.SceneObject))];
@@ -67,6 +72,13 @@ public sealed class DeveloperToolsTests : IDisposable
                 Assert.True(centers[i].Y > centers[i - 1].Y + 10f, $"button {i} does not start a new row");
             }
         }
+
+        // The console opens below the last row, covering none of the buttons, its filters included.
+        DeveloperOverlay.Press(game, "Dev_Console");
+        Assert.True(UIGeometry.TryGetScreenRect(tools.Buttons[^1].button!.SceneObject.Transform, out Vector2 last, out Vector2 buttonSize));
+        Assert.True(UIGeometry.TryGetScreenRect(tools.console!.Transform, out Vector2 console, out Vector2 consoleSize));
+        Assert.True(console.Y - (consoleSize.Y * 0.5f) > last.Y + (buttonSize.Y * 0.5f), "the console covers the last row of buttons");
+        Assert.True(console.Y + (consoleSize.Y * 0.5f) <= height, "the console runs off the screen");
     }
 
     [Theory]
@@ -144,6 +156,43 @@ public sealed class DeveloperToolsTests : IDisposable
 
         Assert.True(Storage.AdsRemoved.Value);
         Assert.Contains("No ads activated", game.Lines);
+    }
+
+    /// <summary>
+    /// As a phone, with the house ads running: the open panel takes the banner away and closing it brings the banner
+    /// back; the integration check and the adapters' debugging write the ad service's own report to the log.
+    /// </summary>
+    [Fact]
+    public void On_a_phone_the_open_panel_hides_the_banner_and_the_ad_checks_report_to_the_log()
+    {
+        using var store = new InMemoryKeyValueStore();
+        store.SetInt(ResolutionScript.DeveloperModeForcedByUserKey, 1);
+        using var game = new StartupWorld(store, platform: RuntimePlatform.Android);
+        game.Launch();
+        Assert.True(game.RunUntil(() => game.World.FindFirst<ResolutionScript>() is { WaitingForDeveloper: true }), "start-up never waited for the developer");
+        AnalyticsLaunch.ToMainScene(game, launched: true);
+        HouseAdCanvas ads = game.World.FindFirst<HouseAdCanvas>()!;
+        Assert.True(game.RunUntil(() => ads.BannerHeight > 0f, 30f), "no banner came");
+        game.Run(0.5f);
+        // The corner button has ridden up over the banner, where a finger still finds it.
+        Assert.True(UIGeometry.TryGetScreenRect(DeveloperOverlay.Face(game, "DeveloperToggle").Transform, out Vector2 toggle, out Vector2 toggleSize));
+        Assert.True(UIGeometry.TryGetScreenRect(ads.banner!.Transform, out Vector2 banner, out Vector2 bannerSize));
+        Assert.True(toggle.Y + (toggleSize.Y * 0.5f) <= banner.Y - (bannerSize.Y * 0.5f) + 1f, "the banner covers the DEV button");
+
+        DeveloperOverlay.Open(game);
+        Assert.Equal(0f, ads.BannerHeight);
+        DeveloperOverlay.Press(game, "Dev_Adapters_Debug");
+        DeveloperOverlay.Press(game, "Dev_Integration_Check");
+        game.Run(0.3f);
+        game.Click(DeveloperOverlay.Face(game, "DeveloperToggle"));
+        Assert.True(game.RunUntil(() => ads.BannerHeight > 0f, 30f), "the banner did not come back");
+
+        Assert.Contains("House ads: adapter debugging on", game.Lines);
+        Assert.Contains(game.Lines, line => line.StartsWith("House ads integration: started on android", StringComparison.Ordinal));
+        Assert.Contains("House ads integration: app key accepted, consent given, segment segment_all.", game.Lines);
+        Assert.Contains("House ads integration: ready to serve ads.", game.Lines);
+        Assert.Contains(game.Lines, line => line.StartsWith("[HouseAds] banner impression, ", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Lines, line => line.Contains(TarnelConstants.MEDIATION_APP_KEY, StringComparison.Ordinal));
     }
 
     [Fact]

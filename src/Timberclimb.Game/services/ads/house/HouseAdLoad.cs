@@ -53,6 +53,9 @@ internal sealed class HouseAdLoad
         return true;
     }
 
+    /// <summary>What the load is doing, in a word, for the integration check.</summary>
+    public string Describe() => Ready ? "ready" : Loading ? "loading" : "idle";
+
     /// <summary>The ad that waited is shown (or dropped): the next one must be loaded anew.</summary>
     public void Take() => Ready = false;
 }

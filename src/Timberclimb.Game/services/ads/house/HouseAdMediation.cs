@@ -64,6 +64,8 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
     private AdCallbackThread? callbacks;
     private Random? random;
     private bool started;
+    private bool keyAccepted;
+    private bool adaptersDebug;
     private bool applicationPaused;
     private float rewardedRetryIn = -1f;
     private float bannerRetryIn = -1f;
@@ -135,6 +137,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
             return;
         }
 
+        keyAccepted = true;
         started = true;
         random = new Random(SeedFrom(SceneObject.World.Random.Seed));
         creativeIndex = random.Next(Math.Max(canvas?.creatives.Length ?? 1, 1));
@@ -220,6 +223,30 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
         }
     }
 
+    /// <summary>
+    /// What a developer asks before trusting the ads: whether the service runs here, whether the key was taken (the
+    /// key itself never appears), the posters the canvas carries and what each kind of ad is doing now.
+    /// </summary>
+    public void ValidateIntegration()
+    {
+        string platform = Application.Platform.ToString().ToLowerInvariant();
+        Logs.I("House ads integration: " + (started ? "started" : "not started") + " on " + platform +
+            (Application.Platform.IsDesktop() ? " (a desktop loads no ads)" : "") + ".");
+        Logs.I("House ads integration: app key " + (keyAccepted ? "accepted" : "not accepted") + ", consent " + (Consent ? "given" : "not given") +
+            ", segment " + (Segment?.SegmentName ?? "none") + ".");
+        int posters = canvas?.creatives.Length ?? 0;
+        Logs.I("House ads integration: " + (canvas == null ? "no canvas to draw on" : posters.ToString(CultureInfo.InvariantCulture) + " posters") + ".");
+        Logs.I("House ads integration: interstitial " + interstitialLoad.Describe() + ", rewarded video " + rewardedLoad.Describe() + ", banner " +
+            bannerLoad.Describe() + (bannerOnScreen ? " (on screen)" : "") + "; impressions so far: " + impressions.ToString(CultureInfo.InvariantCulture) + ".");
+        Logs.I("House ads integration: " + (started && canvas != null && posters > 0 ? "ready to serve ads." : "cannot serve ads in this run."));
+    }
+
+    public void SetAdaptersDebug(bool enabled)
+    {
+        adaptersDebug = enabled;
+        Logs.I("House ads: adapter debugging " + (enabled ? "on" : "off"));
+    }
+
     /// <summary>While the application is away its ads wait: a video does not play on behind the player's back.</summary>
     public void OnPause(bool paused) => applicationPaused = paused;
 
@@ -232,6 +259,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
         }
 
         HouseAdKind closed = Showing;
+        Trace(closed == HouseAdKind.INTERSTITIAL ? "interstitial closed" : RewardEarned ? "rewarded video closed after its reward" : "rewarded video closed early");
         Showing = HouseAdKind.NONE;
         canvas?.HideFullScreen();
         if (closed == HouseAdKind.INTERSTITIAL)
@@ -298,6 +326,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
             return;
         }
 
+        Trace(filled ? "interstitial loaded" : "interstitial came back empty");
         if (filled)
         {
             Raise(Events.RaiseInterstitialAdReady);
@@ -312,6 +341,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
     {
         if (rewardedLoad.Step(dt, online, out bool filled))
         {
+            Trace(filled ? "rewarded video loaded" : "rewarded video came back empty");
             if (filled)
             {
                 RaiseAvailabilityChanged(true);
@@ -337,6 +367,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
     {
         if (bannerLoad.Step(dt, online, out bool filled))
         {
+            Trace(filled ? "banner loaded" : "banner came back empty");
             if (filled)
             {
                 Raise(Events.RaiseBannerAdLoaded);
@@ -390,6 +421,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
 
     private void Open(HouseAdKind kind)
     {
+        Trace(kind == HouseAdKind.INTERSTITIAL ? "interstitial shown" : "rewarded video shown");
         Showing = kind;
         ShownFor = 0f;
         RewardEarned = false;
@@ -419,6 +451,11 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
         double earned = revenue * (0.8 + (0.4 * random!.NextDouble()));
         string auction = random.Next().ToString("x8", CultureInfo.InvariantCulture) + "-" + impressions.ToString(CultureInfo.InvariantCulture);
         var data = new AdImpressionData(adUnit, NETWORK, placement, "0", "House: " + (Creative?.Name ?? "Timberclimb"), auction, Math.Round(earned, 6));
+        if (adaptersDebug)
+        {
+            Trace(adUnit + " impression, " + Math.Round(earned, 6).ToString("0.000000", CultureInfo.InvariantCulture) + " USD");
+        }
+
         Raise(() => Events.RaiseImpressionSuccess(data));
     }
 
@@ -429,6 +466,15 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
     private void RaiseBannerLoadFailed(AdError error) => Raise(() => Events.RaiseBannerAdLoadFailed(error));
 
     private void RaiseAvailabilityChanged(bool available) => Raise(() => Events.RaiseRewardedVideoAvailabilityChanged(available));
+
+    /// <summary>With adapter debugging on, one line in the log per step of an ad's life.</summary>
+    private void Trace(string step)
+    {
+        if (adaptersDebug)
+        {
+            Logs.I("[HouseAds] " + step);
+        }
+    }
 
     /// <summary>Raises a callback on the service's own thread and waits until it has been heard.</summary>
     private void Raise(Action callback)
