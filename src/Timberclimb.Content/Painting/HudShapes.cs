@@ -31,6 +31,8 @@ public static class HudShapes
         "UI/Sound" => Draw(width, height, Speaker),
         "UI/Vibration" => Draw(width, height, ShakingPhone),
         "UI/FullScreen" => Draw(width, height, Corners),
+        "UI/Shapes" => Draw(width, height, Shapes),
+        "UI/Chart" => Draw(width, height, Chart),
         "UI/StarShape" => Draw(width, height, PlainStar),
         "UI/Pointer" => Draw(width, height, Pointer),
         "UI/SoftRing" => Draw(width, height, SoftRing),
@@ -253,6 +255,33 @@ public static class HudShapes
                 d = MathF.Min(d, Capsule(q, corner, corner - new Vector2(sx * 0.18f, 0f), 0.045f));
                 d = MathF.Min(d, Capsule(q, corner, corner - new Vector2(0f, sy * 0.18f), 0.045f));
             }
+        }
+
+        return (Color.White, d * s);
+    }
+
+    /// <summary>A circle, a square and a triangle side by side: the colours' symbols.</summary>
+    private static (Color, float) Shapes(Vector2 p, Vector2 size)
+    {
+        float s = size.X;
+        Vector2 q = (p - (size * 0.5f)) / s;
+        float circle = Circle(q, new Vector2(-0.2f, -0.17f), 0.15f);
+        float square = RoundedBox(q, new Vector2(0.2f, -0.17f), new Vector2(0.14f, 0.14f), 0.02f);
+        float triangle = Triangle(q - new Vector2(0f, 0.2f), 0.2f);
+        return (Color.White, MathF.Min(MathF.Min(circle, square), triangle) * s);
+    }
+
+    /// <summary>Three bars rising from a baseline: the game's figures.</summary>
+    private static (Color, float) Chart(Vector2 p, Vector2 size)
+    {
+        float s = size.X;
+        Vector2 q = (p - (size * 0.5f)) / s;
+        float d = Capsule(q, new Vector2(-0.36f, 0.34f), new Vector2(0.36f, 0.34f), 0.03f);
+        for (int bar = 0; bar < 3; bar++)
+        {
+            float x = -0.22f + (bar * 0.22f);
+            float half = 0.11f + (bar * 0.09f);
+            d = MathF.Min(d, RoundedBox(q, new Vector2(x, 0.28f - half), new Vector2(0.07f, half), 0.02f));
         }
 
         return (Color.White, d * s);

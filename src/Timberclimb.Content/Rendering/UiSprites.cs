@@ -43,6 +43,10 @@ public static class UiSprites
 
     public static readonly Sprite FULL_SCREEN = new("UI/FullScreen", 128, 128);
 
+    public static readonly Sprite SHAPES = new("UI/Shapes", 128, 128);
+
+    public static readonly Sprite CHART = new("UI/Chart", 128, 128);
+
     /// <summary>A white star, tinted grey for a rating star not lit.</summary>
     public static readonly Sprite STAR_SHAPE = new("UI/StarShape", 128, 128);
 

@@ -34,6 +34,9 @@ internal static class DialogWidgets
     private const float EDGE = 10f;
 
     /// <summary>The dialog's root: covering its canvas, with the opacity group the dialog fades and blocks input with.</summary>
+    /// <summary>Canvas units a window keeps from the screen's edges when it has to shrink; the close button overhangs the corner.</summary>
+    public const float WINDOW_MARGIN = 40f;
+
     public static SceneObject Root(string name)
     {
         var root = new SceneObject(name);
@@ -42,10 +45,14 @@ internal static class DialogWidgets
         return root;
     }
 
-    /// <summary>The window in the middle: its shadow, its edge and its face; what the dialog shows goes in it.</summary>
+    /// <summary>
+    /// The window in the middle: its shadow, its edge and its face; what the dialog shows goes in it. A screen too
+    /// narrow or too low for it (a phone held upright) gets it smaller, whole, close button and all.
+    /// </summary>
     public static RectTransform Window(SceneObject root, Vector2 size)
     {
         RectTransform window = UIRect.Centered(root, "Window", Vector2.Zero, size);
+        window.ShrinkToFit(WINDOW_MARGIN);
         UIRect.Panel(UIRect.Centered(window.SceneObject, "Shadow", new Vector2(0f, -16f), size), SHADOW);
         UIRect.Panel(UIRect.Stretched(window.SceneObject, "Edge"), WINDOW_EDGE);
         RectTransform face = UIRect.Stretched(window.SceneObject, "Face");
@@ -103,7 +110,7 @@ internal static class DialogWidgets
         UIRect.Panel(UIRect.Stretched(rect.SceneObject, "Face"), TILE).RaycastTarget = true;
         TarnelButton button = Press(rect, clicked);
         Image picture = UIRect.Picture(UIRect.Place(rect.SceneObject, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(124f, 124f)), Color.White, icon);
-        Label(UIRect.Place(rect.SceneObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(size.X - 20f, 56f)), caption, 46f, INK);
+        Label(UIRect.Place(rect.SceneObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(size.X - 16f, 56f)), caption, 40f, INK);
         TextLabel state = Label(UIRect.Place(rect.SceneObject, "State", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(size.X - 20f, 50f)), "ON", 42f, INK);
         return (button, picture, state);
     }

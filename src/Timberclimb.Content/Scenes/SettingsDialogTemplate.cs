@@ -9,7 +9,7 @@ namespace Timberclimb.Content.Scenes;
 
 /// <summary>
 /// The settings dialog as the dialog manager instantiates it from "Dialogs/SettingsDialog": the title, a close button,
-/// the switch tiles for sound, vibration and full screen, the music and effects volumes, the three links, and the
+/// the switch tiles for sound, vibration, full screen, the colours' symbols and the analytics recording, the music and effects volumes, the three links, and the
 /// version at the bottom, which switches the developer mode when held for two seconds.
 /// </summary>
 public static class SettingsDialogTemplate
@@ -19,7 +19,7 @@ public static class SettingsDialogTemplate
     public static readonly Vector2 WINDOW_SIZE = new(1560f, 960f);
 
     private const float TILE_ROW = 232f;
-    private const float TILE_SPACING = 400f;
+    private const float TILE_SPACING = 298f;
     private const float MUSIC_ROW = 20f;
     private const float EFFECTS_ROW = -110f;
     private const float LINK_ROW = -290f;
@@ -34,13 +34,17 @@ public static class SettingsDialogTemplate
         Ribbon(window, WINDOW_SIZE.Y, "SETTINGS", BLUE, 720f);
         dialog.closeButton = Close(window, new Vector2((WINDOW_SIZE.X * 0.5f) - 50f, (WINDOW_SIZE.Y * 0.5f) - 50f), dialog.CloseClicked);
 
-        Vector2 tile = new(340f, 290f);
-        (_, dialog.soundIcon, dialog.soundState) = Switch(window, "SoundSwitch", new Vector2(-TILE_SPACING, TILE_ROW), tile, UiSprites.SOUND, "SOUND",
+        Vector2 tile = new(276f, 290f);
+        (_, dialog.soundIcon, dialog.soundState) = Switch(window, "SoundSwitch", new Vector2(-2f * TILE_SPACING, TILE_ROW), tile, UiSprites.SOUND, "SOUND",
             dialog.ToggleSound);
-        (_, dialog.vibrationIcon, dialog.vibrationState) = Switch(window, "VibrationSwitch", new Vector2(0f, TILE_ROW), tile, UiSprites.VIBRATION, "VIBRATION",
-            dialog.ToggleVibration);
-        (_, dialog.fullScreenIcon, dialog.fullScreenState) = Switch(window, "FullScreenSwitch", new Vector2(TILE_SPACING, TILE_ROW), tile, UiSprites.FULL_SCREEN,
+        (_, dialog.vibrationIcon, dialog.vibrationState) = Switch(window, "VibrationSwitch", new Vector2(-TILE_SPACING, TILE_ROW), tile, UiSprites.VIBRATION,
+            "VIBRATION", dialog.ToggleVibration);
+        (_, dialog.fullScreenIcon, dialog.fullScreenState) = Switch(window, "FullScreenSwitch", new Vector2(0f, TILE_ROW), tile, UiSprites.FULL_SCREEN,
             "FULL SCREEN", dialog.ToggleFullScreen);
+        (_, dialog.symbolsIcon, dialog.symbolsState) = Switch(window, "SymbolsSwitch", new Vector2(TILE_SPACING, TILE_ROW), tile, UiSprites.SHAPES,
+            "SYMBOLS", dialog.ToggleColorSymbols);
+        (_, dialog.analyticsIcon, dialog.analyticsState) = Switch(window, "AnalyticsSwitch", new Vector2(2f * TILE_SPACING, TILE_ROW), tile, UiSprites.CHART,
+            "ANALYTICS", dialog.ToggleAnalyticsRecording);
 
         (dialog.musicSlider, dialog.musicValue) = Volume(window, "Music", "MUSIC", MUSIC_ROW, GREEN);
         dialog.musicSlider.ValueChanged += dialog.SetMusicVolume;

@@ -31,6 +31,9 @@ public sealed class RectTransform : Component
     private RectPlacement narrow;
     private bool placedNarrow;
 
+    // The margin the element keeps from its parent's edges by shrinking when the parent is too small; NaN for none.
+    private float fitMargin = float.NaN;
+
     /// <summary>Lower-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -143,6 +146,16 @@ public sealed class RectTransform : Component
         placedNarrow = false;
     }
 
+    /// <summary>
+    /// The element shrinks (its scale, evenly) while its parent is too small to hold it with
+    /// <paramref name="margin"/> canvas units to spare on each side, and is at full size again when there is room:
+    /// a dialog window that fits a portrait screen as well as a wide one.
+    /// </summary>
+    public void ShrinkToFit(float margin) => fitMargin = margin;
+
+    /// <summary>The scale the last layout gave the element to fit its parent; 1 when it fits at full size.</summary>
+    public float FitScale { get; private set; } = 1f;
+
     /// <summary>Whether the last layout used the narrow parent's placement.</summary>
     public bool PlacedNarrow => placedNarrow;
 
@@ -173,6 +186,11 @@ public sealed class RectTransform : Component
         }
 
         ParentSize = parentSize;
+        if (!float.IsNaN(fitMargin))
+        {
+            Fit(parentSize);
+        }
+
         lastReference = (-parentPivot * parentSize) + (parentSize * Vector2.Lerp(AnchorMin, AnchorMax, Pivot));
         WriteLocal(lastReference + anchoredPosition);
     }
@@ -208,6 +226,19 @@ public sealed class RectTransform : Component
 
         lastWritten = local;
         WriteLocal(lastReference + anchoredPosition);
+    }
+
+    private void Fit(Vector2 parentSize)
+    {
+        Vector2 size = SizeIn(parentSize);
+        Vector2 room = parentSize - new Vector2(2f * fitMargin);
+        float scale = size.X > 0f && size.Y > 0f ? MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)) : 1f;
+        scale = MathF.Max(scale, 0.01f);
+        if (scale != FitScale)
+        {
+            FitScale = scale;
+            Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 
     private void WriteLocal(Vector2 value)

@@ -9,8 +9,9 @@ using Timberclimb.Engine.UI;
 /// <summary>
 /// The settings, opened from the HUD's gear: the sound and vibration switches (each stored at once and heard or
 /// felt from the next effect on), the privacy policy, the maker's social page and download page, and a hidden
-/// switch for the developer mode. A desktop player also finds the music and effects volumes, full screen and the
-/// game's version here. The back key does not close it; its close button does.
+/// switch for the developer mode. A desktop player also finds the music and effects volumes, full screen, the
+/// colours' symbols, the analytics recording and the game's version here. The back key does not close it; its close
+/// button does.
 /// </summary>
 public sealed class SettingsDialog : BaseDialog
 {
@@ -33,6 +34,10 @@ public sealed class SettingsDialog : BaseDialog
 
     public Image? fullScreenIcon;
     public TextLabel? fullScreenState;
+    public Image? symbolsIcon;
+    public TextLabel? symbolsState;
+    public Image? analyticsIcon;
+    public TextLabel? analyticsState;
     public Slider? musicSlider;
     public Slider? effectsSlider;
     public TextLabel? musicValue;
@@ -168,6 +173,27 @@ public sealed class SettingsDialog : BaseDialog
 
     public void ToggleFullScreen() => SetFullScreen(!GameSettings.FullScreen);
 
+    /// <summary>Each colour's symbol on its bridges, name tags and stacks, seen at once behind the dialog.</summary>
+    public void SetColorSymbols(bool shown)
+    {
+        AccessibilitySettings.ColorSymbols = shown;
+        ShowSwitch(symbolsIcon, symbolsState, shown);
+    }
+
+    public void ToggleColorSymbols() => SetColorSymbols(!AccessibilitySettings.ColorSymbols);
+
+    /// <summary>
+    /// Whether the game keeps its record of events in the data folder. Off, nothing more is written from the next
+    /// event on; what was written stays, for the player to keep or delete.
+    /// </summary>
+    public void SetAnalyticsRecording(bool recording)
+    {
+        AnalyticsRecording.Enabled = recording;
+        ShowSwitch(analyticsIcon, analyticsState, recording);
+    }
+
+    public void ToggleAnalyticsRecording() => SetAnalyticsRecording(!AnalyticsRecording.Enabled);
+
     private static void ShowSwitch(Image? icon, TextLabel? state, bool enabled)
     {
         if (icon != null)
@@ -210,6 +236,8 @@ public sealed class SettingsDialog : BaseDialog
         ShowPercent(musicValue, GameSettings.MusicVolume, ref shownMusicPercent);
         ShowPercent(effectsValue, GameSettings.EffectsVolume, ref shownEffectsPercent);
         ShowSwitch(fullScreenIcon, fullScreenState, GameSettings.FullScreen);
+        ShowSwitch(symbolsIcon, symbolsState, AccessibilitySettings.ColorSymbols);
+        ShowSwitch(analyticsIcon, analyticsState, AnalyticsRecording.Enabled);
         if (versionText != null)
         {
             versionText.Text = "v" + GameVersion;

@@ -32,7 +32,7 @@ internal sealed class DialogsWorld : IDisposable
     /// <param name="platform">The platform to play on; this machine's desktop when null.</param>
     /// <param name="stored">Writes values into the store before the main scene loads.</param>
     /// <param name="tutorial">A first launch: the tutorial's race, which starts as its level is shown.</param>
-    public DialogsWorld(string? storeFolder = null, RuntimePlatform? platform = null, Action? stored = null, bool tutorial = false)
+    public DialogsWorld(string? storeFolder = null, RuntimePlatform? platform = null, Action? stored = null, bool tutorial = false, (int Width, int Height)? window = null)
     {
         ownsFolder = storeFolder == null;
         StoreFolder = storeFolder ?? Directory.CreateTempSubdirectory("timberclimb-dialogs-").FullName;
@@ -45,6 +45,11 @@ internal sealed class DialogsWorld : IDisposable
         if (platform is RuntimePlatform chosen)
         {
             World.Services.Application.Platform = chosen;
+        }
+
+        if (window is (int width, int height))
+        {
+            World.Services.Application.Screen.SetWindowSize(width, height);
         }
 
         GameContent.Install(World);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnel.Constants;
 using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Scene;
@@ -28,6 +29,34 @@ public sealed class SettingsDialogTests
         Assert.Empty(w.Errors);
     }
 
+    /// <summary>
+    /// The window is wider than a phone held upright and lower than a wide short window: there it is made smaller,
+    /// every switch, link and the close button inside the screen and answering the pointer where it is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2400)]
+    [InlineData(800, 600)]
+    [InlineData(2520, 1080)]
+    public void The_settings_fit_the_window_whole_at_every_shape_and_close_from_their_close_button(int width, int height)
+    {
+        using var w = new DialogsWorld(window: (width, height));
+        SettingsDialog dialog = w.OpenSettings();
+
+        foreach (string part in new[] { "SoundSwitch", "AnalyticsSwitch", "PrivacyPolicyButton", "MoreGamesButton", "CloseButton", "Version" })
+        {
+            Assert.True(UIGeometry.TryGetScreenRect(DialogsWorld.Part(dialog, part).Transform, out Vector2 center, out Vector2 size), part);
+            Assert.True(center.X - (size.X * 0.5f) >= 0f && center.X + (size.X * 0.5f) <= width, $"{part} runs off the sides: {center} {size}");
+            Assert.True(center.Y - (size.Y * 0.5f) >= 0f && center.Y + (size.Y * 0.5f) <= height, $"{part} runs off the top or bottom: {center} {size}");
+        }
+
+        w.Click(DialogsWorld.Part(dialog, "SymbolsSwitch"));
+        Assert.True(AccessibilitySettings.ColorSymbols);
+        w.Click(DialogsWorld.Part(dialog, "CloseButton"));
+        w.RunSeconds(0.5f);
+        Assert.True(dialog.IsDestroyed);
+    }
+
     [Fact]
     public void The_back_key_leaves_the_settings_open_and_the_close_button_closes_them()
     {
@@ -44,11 +73,16 @@ public sealed class SettingsDialogTests
         Assert.False(DialogMgr.Instance!.AreThereActiveDialogs);
     }
 
-    /// <summary>Each switch: its tile, its store key and the value a press on it stores (the two switches start on, full screen off).</summary>
+    /// <summary>
+    /// Each switch: its tile, its store key and the value a press on it stores (sound, vibration and the analytics
+    /// recording start on, full screen and the symbols off).
+    /// </summary>
     [Theory]
     [InlineData("SoundSwitch", "sound_enabled", 0)]
     [InlineData("VibrationSwitch", "vibration_enabled", 0)]
     [InlineData("FullScreenSwitch", "fullscreen", 1)]
+    [InlineData("SymbolsSwitch", "color_symbols", 1)]
+    [InlineData("AnalyticsSwitch", "analytics_recording", 0)]
     public void A_pressed_switch_is_stored_at_once_and_still_so_after_a_restart(string tile, string key, int stored)
     {
         using var w = new DialogsWorld();
@@ -61,8 +95,8 @@ public sealed class SettingsDialogTests
         using DialogsWorld again = w.Restart();
         Assert.Equal(stored, again.World.Store.GetInt(key, -1));
         Assert.Equal(
-            (key != "sound_enabled", key != "vibration_enabled", key == "fullscreen"),
-            (GameSettings.SoundEnabled, GameSettings.VibrationEnabled, GameSettings.FullScreen));
+            (key != "sound_enabled", key != "vibration_enabled", key == "fullscreen", key == "color_symbols", key != "analytics_recording"),
+            (GameSettings.SoundEnabled, GameSettings.VibrationEnabled, GameSettings.FullScreen, AccessibilitySettings.ColorSymbols, AnalyticsRecording.Enabled));
         // A player who left the game full screen gets it full screen again.
         Assert.Equal(key == "fullscreen" ? true : null, again.World.Services.Application.Screen.FullScreenRequest);
         SettingsDialog reopened = again.OpenSettings();
