@@ -64,7 +64,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
     private AdCallbackThread? callbacks;
     private Random? random;
     private bool started;
-    private bool keyAccepted;
+    private string keyState = "not checked";
     private bool adaptersDebug;
     private bool applicationPaused;
     private float rewardedRetryIn = -1f;
@@ -130,6 +130,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
             return;
         }
 
+        keyState = IsAppKey(appKey) ? "accepted" : "refused";
         if (!IsAppKey(appKey))
         {
             // The key is never repeated: a wrong one in a log is as bad as a right one.
@@ -137,7 +138,6 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
             return;
         }
 
-        keyAccepted = true;
         started = true;
         random = new Random(SeedFrom(SceneObject.World.Random.Seed));
         creativeIndex = random.Next(Math.Max(canvas?.creatives.Length ?? 1, 1));
@@ -232,7 +232,7 @@ public sealed class HouseAdMediation : ComponentSingleton<HouseAdMediation>, IAd
         string platform = Application.Platform.ToString().ToLowerInvariant();
         Logs.I("House ads integration: " + (started ? "started" : "not started") + " on " + platform +
             (Application.Platform.IsDesktop() ? " (a desktop loads no ads)" : "") + ".");
-        Logs.I("House ads integration: app key " + (keyAccepted ? "accepted" : "not accepted") + ", consent " + (Consent ? "given" : "not given") +
+        Logs.I("House ads integration: app key " + keyState + ", consent " + (Consent ? "given" : "not given") +
             ", segment " + (Segment?.SegmentName ?? "none") + ".");
         int posters = canvas?.creatives.Length ?? 0;
         Logs.I("House ads integration: " + (canvas == null ? "no canvas to draw on" : posters.ToString(CultureInfo.InvariantCulture) + " posters") + ".");
