@@ -20,7 +20,10 @@ public sealed class CharacterWoodPickup : Component, IUpdatable
     {
         GMgr? gm = GMgr.Instance;
         Character? owner = character;
-        if (gm == null || !gm.GameRunning || owner == null || owner.IsFinished || owner.IsStunned || owner.Theme is null)
+        // A hidden body is out of the race, like a finished one: a character the level has no place for stays where
+        // the last level left it, and must not take the wood that lies there.
+        if (gm == null || !gm.GameRunning || owner == null || owner.IsFinished || owner.IsStunned || owner.Theme is null ||
+            !owner.activeWrapper.ActiveInHierarchy)
         {
             return;
         }

@@ -61,6 +61,26 @@ public sealed class WoodPickupTests
         Assert.Equal(1, high.bagpack.WoodCount());
     }
 
+    /// <summary>
+    /// A character whose body is hidden (one the level has no starting point for, left where the last level put
+    /// it) is out of the race: wood at its feet stays where it lies.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_character_whose_body_is_hidden_takes_no_wood(bool isPlayer)
+    {
+        using var world = new CharacterWorld();
+        Character absent = world.CreateCharacter(isPlayer, Vector3.Zero);
+        absent.activeWrapper.SetActive(false);
+        world.SpawnWood(CharacterColor.BLUE, new Vector3(0.3f, 0.2f, 0f));
+
+        world.RunSeconds(0.5f);
+
+        Assert.Equal(0, absent.bagpack.WoodCount());
+        Assert.Empty(world.Warnings);
+    }
+
     [Fact]
     public void One_piece_is_taken_per_pickup_interval()
     {
