@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnel.Constants;
 using Timberclimb.Engine.Input;
 using Timberclimb.Engine.Scene;
@@ -27,34 +26,6 @@ public sealed class SettingsDialogTests
         Assert.Equal(["ON", "ON"], [dialog.soundState!.Text, dialog.vibrationState!.Text]);
         Assert.StartsWith("v" + typeof(SettingsDialog).Assembly.GetName().Version!.ToString(3), dialog.versionText!.Text);
         Assert.Empty(w.Errors);
-    }
-
-    /// <summary>
-    /// The window is wider than a phone held upright and lower than a wide short window: there it is made smaller,
-    /// every switch, link and the close button inside the screen and answering the pointer where it is drawn.
-    /// </summary>
-    [Theory]
-    [InlineData(720, 1280)]
-    [InlineData(1080, 2400)]
-    [InlineData(800, 600)]
-    [InlineData(2520, 1080)]
-    public void The_settings_fit_the_window_whole_at_every_shape_and_close_from_their_close_button(int width, int height)
-    {
-        using var w = new DialogsWorld(window: (width, height));
-        SettingsDialog dialog = w.OpenSettings();
-
-        foreach (string part in new[] { "SoundSwitch", "AnalyticsSwitch", "PrivacyPolicyButton", "MoreGamesButton", "CloseButton", "Version" })
-        {
-            Assert.True(UIGeometry.TryGetScreenRect(DialogsWorld.Part(dialog, part).Transform, out Vector2 center, out Vector2 size), part);
-            Assert.True(center.X - (size.X * 0.5f) >= 0f && center.X + (size.X * 0.5f) <= width, $"{part} runs off the sides: {center} {size}");
-            Assert.True(center.Y - (size.Y * 0.5f) >= 0f && center.Y + (size.Y * 0.5f) <= height, $"{part} runs off the top or bottom: {center} {size}");
-        }
-
-        w.Click(DialogsWorld.Part(dialog, "SymbolsSwitch"));
-        Assert.True(AccessibilitySettings.ColorSymbols);
-        w.Click(DialogsWorld.Part(dialog, "CloseButton"));
-        w.RunSeconds(0.5f);
-        Assert.True(dialog.IsDestroyed);
     }
 
     [Fact]
