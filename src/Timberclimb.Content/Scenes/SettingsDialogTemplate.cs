@@ -26,6 +26,17 @@ public static class SettingsDialogTemplate
     private const float LINK_SPACING = 500f;
     private const float VERSION_ROW = -415f;
 
+    /// <summary>
+    /// A phone held upright: below this canvas width the window stands tall, the switches in rows of three and two,
+    /// the links one under another, so that it keeps its full size instead of shrinking to fit.
+    /// </summary>
+    public const float NARROW_CANVAS = 1300f;
+
+    public static readonly Vector2 NARROW_WINDOW_SIZE = new(1000f, 1500f);
+
+    // The parts switch to their upright places when the window itself is narrow.
+    private const float NARROW_WINDOW = 1200f;
+
     public static SceneObject Build()
     {
         SceneObject root = Root("SettingsDialog");
@@ -63,8 +74,50 @@ public static class SettingsDialogTemplate
         dialog.versionText = Label(UIRect.Stretched(version.SceneObject, "Text"), "v0.0.0", 34f, QUIET_INK);
         version.SceneObject.AddComponent<LongPressTrigger>().LongPressed += dialog.ToggleDeveloperModeSetByUser;
 
+        StandUpright(window.GetComponent<RectTransform>()!);
         root.AddComponent(dialog);
         return root;
+    }
+
+    /// <summary>The upright arrangement: what moves where when the window is narrow.</summary>
+    private static void StandUpright(RectTransform window)
+    {
+        Vector2 middle = new(0.5f, 0.5f);
+        Vector2 half = NARROW_WINDOW_SIZE * 0.5f;
+        window.PlaceWhenNarrow(NARROW_CANVAS, middle, middle, Vector2.Zero, NARROW_WINDOW_SIZE);
+        Upright(window, "Shadow", new Vector2(0f, -16f), NARROW_WINDOW_SIZE);
+        Upright(window, "Title", new Vector2(0f, half.Y - 20f));
+        Upright(window, "CloseButton", new Vector2(half.X - 50f, half.Y - 50f));
+
+        const float rowOne = 470f;
+        const float rowTwo = 150f;
+        const float across = 320f;
+        Upright(window, "SoundSwitch", new Vector2(-across, rowOne));
+        Upright(window, "VibrationSwitch", new Vector2(0f, rowOne));
+        Upright(window, "FullScreenSwitch", new Vector2(across, rowOne));
+        Upright(window, "SymbolsSwitch", new Vector2(-across * 0.5f, rowTwo));
+        Upright(window, "AnalyticsSwitch", new Vector2(across * 0.5f, rowTwo));
+
+        foreach ((string name, float y) in new[] { ("Music", -50f), ("Effects", -170f) })
+        {
+            Upright(window, name + "Label", new Vector2(-330f, y), new Vector2(260f, 80f));
+            Upright(window, name + "Slider", new Vector2(40f, y), new Vector2(440f, 100f));
+            Upright(window, name + "Value", new Vector2(395f, y), new Vector2(150f, 80f));
+        }
+
+        Vector2 link = new(560f, 110f);
+        Upright(window, "PrivacyPolicyButton", new Vector2(0f, -320f), link);
+        Upright(window, "LikeUsButton", new Vector2(0f, -450f), link);
+        Upright(window, "MoreGamesButton", new Vector2(0f, -580f), link);
+        Upright(window, "Version", new Vector2(0f, -690f));
+    }
+
+    private static void Upright(RectTransform window, string part, Vector2 center, Vector2? size = null)
+    {
+        RectTransform rect = window.Transform.Find(part)?.SceneObject.GetComponent<RectTransform>() ??
+            throw new InvalidOperationException("The settings window has no " + part + ".");
+        var middle = new Vector2(0.5f, 0.5f);
+        rect.PlaceWhenNarrow(NARROW_WINDOW, middle, middle, center, size);
     }
 
     /// <summary>A volume row: its name on the left, the slider, and the percentage on the right.</summary>

@@ -42,6 +42,12 @@ public sealed class DialogFitTests
             Assert.True(center.Y - (size.Y * 0.5f) >= 0f && center.Y + (size.Y * 0.5f) <= height, $"{button.Name} runs off the top or bottom: {center} {size}");
         }
 
+        if (which == "settings" && height > width)
+        {
+            // Upright, the settings stand tall at full size rather than shrink: their captions stay readable.
+            Assert.Equal(1f, DialogsWorld.Part(dialog, "Window").GetComponent<RectTransform>()!.FitScale);
+        }
+
         SceneObject close = DialogsWorld.Part(dialog, which == "pause" ? "ResumeButton" : "CloseButton");
         w.Click(close);
         w.RunSeconds(0.5f);
