@@ -121,6 +121,34 @@ internal sealed class GameProcess : IDisposable
     /// </summary>
     public Match WaitForLine(Regex pattern, TimeSpan? limit = null) => watch.WaitForLine(pattern, limit ?? STATE_LIMIT);
 
+    /// <summary>
+    /// Waits until <paramref name="times"/> lines of the run's log file hold <paramref name="text"/> and returns the
+    /// log so far; fails with the program's last lines when they do not come within <paramref name="limit"/>
+    /// (<see cref="STATE_LIMIT"/> by default) or the program ends first. Needs a run given --data-dir.
+    /// </summary>
+    public string WaitForLog(string text, int times = 1, TimeSpan? limit = null)
+    {
+        Assert.True(log != null, "This run was given no --data-dir: its log file is not followed.");
+        return watch.WaitForLogLines(text, times, limit ?? STATE_LIMIT);
+    }
+
+    /// <summary>Waits until <paramref name="times"/> lines of the run's log file are lines <paramref name="wanted"/> takes, said as <paramref name="what"/>.</summary>
+    public string WaitForLog(Func<string, bool> wanted, string what, int times, TimeSpan? limit = null)
+    {
+        Assert.True(log != null, "This run was given no --data-dir: its log file is not followed.");
+        return watch.WaitForLogLines(wanted, what, times, limit ?? STATE_LIMIT);
+    }
+
+    /// <summary>The run's log as far as it has been read; it may still be writing.</summary>
+    public string LogSoFar() => watch.LogSoFar();
+
+    /// <summary>The run's whole log, once the program has ended and its log has been read to the end.</summary>
+    public string FinalLog()
+    {
+        Assert.True(log != null, "This run was given no --data-dir: its log file is not followed.");
+        return watch.WaitForEnd(STATE_LIMIT);
+    }
+
     /// <summary>The program's last lines, on its outputs and in its log, for a failure's message.</summary>
     public string Tail() => watch.Tail();
 

@@ -117,7 +117,7 @@ internal sealed class LogFileTail : IDisposable
                 partial.Clear();
                 if (IsThisRun(line))
                 {
-                    watch.Add("log", line);
+                    watch.Add(LogWatch.LOG_SOURCE, line);
                 }
             }
         }

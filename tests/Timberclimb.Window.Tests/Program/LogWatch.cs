@@ -17,6 +17,9 @@ internal sealed class LogWatch
 
     private readonly object gate = new();
     private readonly List<string> lines = [];
+    /// <summary>The source name of the lines read from the run's log file.</summary>
+    public const string LOG_SOURCE = "log";
+
     private readonly List<string> sources = [];
     private int open;
 
@@ -87,6 +90,82 @@ internal sealed class LogWatch
         }
     }
 
+    /// <summary>
+    /// Waits until <paramref name="times"/> lines of the run's log file hold <paramref name="text"/> (the outputs
+    /// are not counted: a line may come on both) and returns the log so far; fails as <see cref="WaitForLine(Func{string, bool}, string, TimeSpan)"/> does.
+    /// </summary>
+    public string WaitForLogLines(string text, int times, TimeSpan limit) =>
+        WaitForLogLines(line => line.Contains(text, StringComparison.Ordinal), $"holding \"{text}\"", times, limit);
+
+    /// <summary>Waits until <paramref name="times"/> lines of the run's log file are lines <paramref name="wanted"/> takes, said as <paramref name="what"/>.</summary>
+    public string WaitForLogLines(Func<string, bool> wanted, string what, int times, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        int looked = 0;
+        int found = 0;
+        lock (gate)
+        {
+            while (true)
+            {
+                for (; looked < lines.Count; looked++)
+                {
+                    if (sources[looked] == LOG_SOURCE && wanted(lines[looked]))
+                    {
+                        found++;
+                    }
+                }
+
+                if (found >= times)
+                {
+                    return LogText();
+                }
+
+                if (open == 0)
+                {
+                    Assert.Fail($"The program ended with {found} of {times} log line(s) {what}. Its last lines:\n{Tail()}");
+                }
+
+                TimeSpan left = limit - clock.Elapsed;
+                if (left <= TimeSpan.Zero)
+                {
+                    Assert.Fail($"{found} of {times} log line(s) {what} within {limit.TotalSeconds:0} s; the program is still running. Its last lines:\n{Tail()}");
+                }
+
+                Monitor.Wait(gate, left);
+            }
+        }
+    }
+
+    /// <summary>The run's log as far as it has been read.</summary>
+    public string LogSoFar()
+    {
+        lock (gate)
+        {
+            return LogText();
+        }
+    }
+
+    /// <summary>The run's whole log once every output has closed (the program has ended and its log was read to the end).</summary>
+    public string WaitForEnd(TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        lock (gate)
+        {
+            while (open > 0)
+            {
+                TimeSpan left = limit - clock.Elapsed;
+                if (left <= TimeSpan.Zero)
+                {
+                    Assert.Fail($"The program's outputs were still open after {limit.TotalSeconds:0} s. Its last lines:\n{Tail()}");
+                }
+
+                Monitor.Wait(gate, left);
+            }
+
+            return LogText();
+        }
+    }
+
     /// <summary>The last lines so far, each marked with the output it came on.</summary>
     public string Tail()
     {
@@ -100,5 +179,20 @@ internal sealed class LogWatch
 
             return lines.Count == 0 ? "(nothing yet)\n" : text.ToString();
         }
+    }
+
+    // The lines of the log file so far, one per line; the caller holds the gate.
+    private string LogText()
+    {
+        var text = new StringBuilder();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (sources[i] == LOG_SOURCE)
+            {
+                text.AppendLine(lines[i]);
+            }
+        }
+
+        return text.ToString();
     }
 }

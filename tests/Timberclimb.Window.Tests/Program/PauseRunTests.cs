@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -9,7 +8,6 @@ namespace Timberclimb.Window.Tests.Program;
 public sealed partial class PauseRunTests(XServer x) : IDisposable
 {
     private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan LOG_WAIT = TimeSpan.FromSeconds(30);
 
     private readonly string folder = Directory.CreateTempSubdirectory("timberclimb-pause-").FullName;
 
@@ -34,7 +32,6 @@ public sealed partial class PauseRunTests(XServer x) : IDisposable
         using GameProcess game = GameProcess.Start(["--data-dir", data, "--seed", "4", "--quit-after", quitAfter.ToString(CultureInfo.InvariantCulture)],
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null });
         string window = XDoTool.FindWindow(x.Display, game);
-        string log = Path.Combine(data, "timberclimb.log");
 
         // A new player first accepts the terms (Enter presses the notice's OK), then plays the tutorial, which
         // starts as soon as its level is in view.
@@ -45,16 +42,16 @@ public sealed partial class PauseRunTests(XServer x) : IDisposable
         _ = game.WaitForLine(TutorialInView());
         // Escape pauses. The window may also have lost the focus on the way (the pointer left it), which pauses too,
         // and then Escape resumes: it is pressed again until the race is paused.
-        for (int press = 0; press < 3 && LastPauseLine(log) != "Match paused"; press++)
+        for (int press = 0; press < 3 && LastPauseLine(game.LogSoFar()) != "Match paused"; press++)
         {
-            int lines = PauseLines(log).Count;
+            int lines = PauseLines(game.LogSoFar()).Count;
             XDoTool.Run(x.Display, "keydown", "--window", window, "Escape");
             Thread.Sleep(100);
             XDoTool.Run(x.Display, "keyup", "--window", window, "Escape");
-            Assert.True(WaitFor(() => PauseLines(log).Count > lines), "Escape neither paused nor resumed the race");
+            _ = game.WaitForLog(IsPauseLine, "of the pause manager (Escape neither paused nor resumed the race)", lines + 1);
         }
 
-        Assert.True(LastPauseLine(log) == "Match paused", Read(log));
+        Assert.True(LastPauseLine(game.LogSoFar()) == "Match paused", game.LogSoFar());
         // Once the pause screen has come in: QUIT TO DESKTOP sits 185 units below the middle of the 1920 x 1080
         // layout fitted to 1280 x 720.
         Thread.Sleep(1000);
@@ -68,46 +65,20 @@ public sealed partial class PauseRunTests(XServer x) : IDisposable
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
         Match summary = Summary().Match(game.Output);
         Assert.True(summary.Success, game.Output);
-        Assert.True(double.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture) < quitAfter, "the run went on to its end: " + game.Output + Read(log));
+        string log = game.FinalLog();
+        Assert.True(double.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture) < quitAfter, "the run went on to its end: " + game.Output + log);
         Assert.Contains(" 0 exceptions", game.Output, StringComparison.Ordinal);
-        Assert.Contains("Quit requested.", Read(log), StringComparison.Ordinal);
+        Assert.Contains("Quit requested.", log, StringComparison.Ordinal);
     }
 
-    private static bool WaitFor(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < LOG_WAIT)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return false;
-    }
+    private static bool IsPauseLine(string line) =>
+        line.Contains("Match paused", StringComparison.Ordinal) || line.TrimEnd().EndsWith("Match resumed", StringComparison.Ordinal);
 
     /// <summary>The pause manager's lines so far, each as "Match paused" (whatever paused it) or "Match resumed", in order.</summary>
     private static List<string> PauseLines(string log) =>
-        [.. Read(log).Split('\n').Select(line => line.Trim()).Where(line => line.Contains("Match paused", StringComparison.Ordinal) ||
-            line.EndsWith("Match resumed", StringComparison.Ordinal)).Select(line => line.Contains("paused", StringComparison.Ordinal) ? "Match paused" : "Match resumed")];
+        [.. log.Split('\n').Where(IsPauseLine).Select(line => line.Contains("paused", StringComparison.Ordinal) ? "Match paused" : "Match resumed")];
 
     private static string? LastPauseLine(string log) => PauseLines(log).LastOrDefault();
-
-    /// <summary>The log as far as the game has written it; it may still be writing.</summary>
-    private static string Read(string log)
-    {
-        if (!File.Exists(log))
-        {
-            return "";
-        }
-
-        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 
     [GeneratedRegex(@"\[Info\] Terms notice shown: the game waits for OK$")]
     private static partial Regex NoticeShown();

@@ -40,14 +40,14 @@ public sealed partial class WindowCloseTests(XServer x) : IDisposable
 
         using GameProcess game = Start(data);
         string window = XDoTool.FindWindow(x.Display, game);
-        RunLog.WaitFor(data, game, "Match 1 of this run started.");
+        game.WaitForLog("Match 1 of this run started.");
         WindowManagerMessages.Close(x.Display, window);
 
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
         using SqliteKeyValueStore after = SqliteKeyValueStore.Open(data);
         Assert.Equal((250, 3, 1), (after.GetInt("coins_count", -1), after.GetInt("level_total", -1), after.GetInt("tutorial_completed", -1)));
         Assert.Equal(1280, after.GetInt("window_width", -1));
-        Assert.DoesNotContain("[Error]", RunLog.Read(data), StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error]", game.FinalLog(), StringComparison.Ordinal);
     }
 
     [WindowFact]
@@ -57,7 +57,7 @@ public sealed partial class WindowCloseTests(XServer x) : IDisposable
         string data = Path.Combine(folder, "data");
         using GameProcess game = Start(data);
         string window = XDoTool.FindWindow(x.Display, game);
-        string log = RunLog.WaitFor(data, game, "A match was counted and paid");
+        string log = game.WaitForLog("A match was counted and paid");
         WindowManagerMessages.Close(x.Display, window);
 
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);

@@ -25,7 +25,7 @@ public sealed class WindowIconTests(XServer x) : IDisposable
         using GameProcess game = GameProcess.Start(["--data-dir", data, "--seed", "3", "--quit-after", "60"],
             new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null });
         string window = XDoTool.FindWindow(x.Display, game);
-        RunLog.WaitFor(data, game, "Window placement stored for the next start: ");
+        game.WaitForLog("Window placement stored for the next start: ");
 
         List<(int Width, int Height, uint[] Argb)> icons = WindowManagerMessages.Icons(x.Display, window);
         WindowManagerMessages.Close(x.Display, window);

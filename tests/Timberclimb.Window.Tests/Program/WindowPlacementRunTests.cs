@@ -41,23 +41,23 @@ public sealed partial class WindowPlacementRunTests(XServer x) : IDisposable
         using (GameProcess game = Start(data, "--screenshots", shots, "--screenshot-every", "0.25"))
         {
             string window = XDoTool.FindWindow(x.Display, game);
-            RunLog.WaitFor(data, game, STORED + "1280x720 at 160,140.");
+            game.WaitForLog(STORED + "1280x720 at 160,140.");
 
             Press(keys);
-            RunLog.WaitFor(data, game, "Full screen on, 1600x1000.");
+            game.WaitForLog("Full screen on, 1600x1000.");
             WaitForScreenshot(shots, game, (1600, 1000));
-            RunLog.WaitFor(data, game, STORED + "full screen (window 1280x720 at 160,140).");
+            game.WaitForLog(STORED + "full screen (window 1280x720 at 160,140).");
             Assert.Equal("1600x1000 at 0,0", Geometry(window));
 
             Press(keys);
-            RunLog.WaitFor(data, game, "Full screen off, back in the window, 1280x720 at 160,140.");
+            game.WaitForLog("Full screen off, back in the window, 1280x720 at 160,140.");
             WaitForScreenshot(shots, game, (1280, 720));
-            RunLog.WaitFor(data, game, STORED + "1280x720 at 160,140.", times: 2);
+            game.WaitForLog(STORED + "1280x720 at 160,140.", times: 2);
             Assert.Equal("1280x720 at 160,140", Geometry(window));
 
             Press(keys);
-            RunLog.WaitFor(data, game, "Full screen on, 1600x1000.", times: 2);
-            RunLog.WaitFor(data, game, STORED + "full screen (window 1280x720 at 160,140).", times: 2);
+            game.WaitForLog("Full screen on, 1600x1000.", times: 2);
+            game.WaitForLog(STORED + "full screen (window 1280x720 at 160,140).", times: 2);
             CloseAndWait(game, window);
         }
 
@@ -71,10 +71,10 @@ public sealed partial class WindowPlacementRunTests(XServer x) : IDisposable
         using (GameProcess again = Start(data, "--screenshots", shots, "--screenshot-every", "0.25"))
         {
             string window = XDoTool.FindWindow(x.Display, again);
-            RunLog.WaitFor(data, again, "the window opens where it was, 1280x720 at 160,140.");
+            again.WaitForLog("the window opens where it was, 1280x720 at 160,140.");
             WaitForScreenshot(shots, again, (1600, 1000));
             Press(keys);
-            RunLog.WaitFor(data, again, "Full screen off, back in the window, 1280x720 at 160,140.");
+            again.WaitForLog("Full screen off, back in the window, 1280x720 at 160,140.");
             WaitForScreenshot(shots, again, (1280, 720));
             Assert.Equal("1280x720 at 160,140", Geometry(window));
             CloseAndWait(again, window);
@@ -88,7 +88,7 @@ public sealed partial class WindowPlacementRunTests(XServer x) : IDisposable
         using (GameProcess game = Start(data))
         {
             string window = XDoTool.FindWindow(x.Display, game);
-            RunLog.WaitFor(data, game, STORED + "1280x720 at 160,140.");
+            game.WaitForLog(STORED + "1280x720 at 160,140.");
             // A drag of the edge and of the title bar: many sizes and places, one write once the window stands still.
             for (int step = 1; step <= 5; step++)
             {
@@ -96,15 +96,15 @@ public sealed partial class WindowPlacementRunTests(XServer x) : IDisposable
                 Run("windowmove", window, (160 + (step * 28)).ToString(CultureInfo.InvariantCulture), (140 + (step * 12)).ToString(CultureInfo.InvariantCulture));
             }
 
-            string log = RunLog.WaitFor(data, game, STORED + "900x500 at 300,200.");
-            Assert.True(RunLog.Count(log, STORED) <= 3, "A drag was stored frame by frame:\n" + log);
+            string log = game.WaitForLog(STORED + "900x500 at 300,200.");
+            Assert.True(LinesHolding(log, STORED) <= 3, "A drag was stored frame by frame:\n" + log);
             CloseAndWait(game, window);
         }
 
         using (GameProcess again = Start(data))
         {
             string window = XDoTool.FindWindow(x.Display, again);
-            RunLog.WaitFor(data, again, "the window opens where it was, 900x500 at 300,200.");
+            again.WaitForLog("the window opens where it was, 900x500 at 300,200.");
             Assert.Equal("900x500 at 300,200", Geometry(window));
             CloseAndWait(again, window);
         }
@@ -130,7 +130,7 @@ public sealed partial class WindowPlacementRunTests(XServer x) : IDisposable
 
         using GameProcess game = Start(data);
         string window = XDoTool.FindWindow(x.Display, game);
-        RunLog.WaitFor(data, game, STORED + opensAt + ".");
+        game.WaitForLog(STORED + opensAt + ".");
         Assert.Equal(opensAt, Geometry(window));
         Assert.Contains(said, game.Output, StringComparison.Ordinal);
         CloseAndWait(game, window);
@@ -142,21 +142,21 @@ public sealed partial class WindowPlacementRunTests(XServer x) : IDisposable
         string data = Path.Combine(folder, "data");
         using GameProcess game = Start(data);
         string window = XDoTool.FindWindow(x.Display, game);
-        RunLog.WaitFor(data, game, STORED + "1280x720 at 160,140.");
+        game.WaitForLog(STORED + "1280x720 at 160,140.");
         for (int time = 1; time <= 2; time++)
         {
             WindowManagerMessages.SetMinimised(x.Display, window, true);
-            RunLog.WaitFor(data, game, "The window was minimised: the game is paused.", time);
+            game.WaitForLog("The window was minimised: the game is paused.", time);
             WindowManagerMessages.SetMinimised(x.Display, window, false);
-            RunLog.WaitFor(data, game, "The window was restored: the game goes on.", time);
+            game.WaitForLog("The window was restored: the game goes on.", time);
         }
 
         CloseAndWait(game, window);
-        string log = RunLog.Read(data);
-        Assert.Equal(2, RunLog.Count(log, "The window was minimised"));
-        Assert.Equal(2, RunLog.Count(log, "The window was restored"));
+        string log = game.FinalLog();
+        Assert.Equal(2, LinesHolding(log, "The window was minimised"));
+        Assert.Equal(2, LinesHolding(log, "The window was restored"));
         // Minimised, the window was not stored as a window of no size.
-        Assert.Equal(1, RunLog.Count(log, STORED));
+        Assert.Equal(1, LinesHolding(log, STORED));
     }
 
     private GameProcess Start(string data, params string[] more) => GameProcess.Start(
@@ -202,4 +202,6 @@ public sealed partial class WindowPlacementRunTests(XServer x) : IDisposable
 
     [GeneratedRegex(@"Position: (-?\d+),(-?\d+).*\n\s*Geometry: (\d+)x(\d+)")]
     private static partial Regex GeometryLines();
+
+    private static int LinesHolding(string log, string text) => log.Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
 }
