@@ -105,6 +105,7 @@ public static class WindowGame
     public static World CreateWorld(ulong seed, IKeyValueStore store)
     {
         var world = new World(new WorldOptions { Seed = seed, Store = store, OwnsStore = true });
+        world.Services.Application.Version = BuildVersion.Number;
         GameContent.Install(world);
         return world;
     }
