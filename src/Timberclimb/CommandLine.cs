@@ -97,6 +97,11 @@ public static class CommandLine
             captureMoments,
             renderBenchmark,
         };
+        foreach (VersionOption version in root.Options.OfType<VersionOption>())
+        {
+            version.Action = new VersionAction(output);
+        }
+
         root.Validators.Add(command =>
         {
             if (command.GetResult(screenshotEvery) != null && command.GetResult(screenshots) == null)

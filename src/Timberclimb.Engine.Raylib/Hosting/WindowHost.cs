@@ -134,7 +134,7 @@ public sealed class WindowHost : IDisposable
         var host = new WindowHost(options, windowed);
         try
         {
-            host.renderer = new SceneRenderer(options.FontPath, options.SpritePainter, line => options.Output.WriteLine("timberclimb: " + line));
+            host.renderer = new SceneRenderer(options.FontFile, options.SpritePainter, line => options.Output.WriteLine("timberclimb: " + line));
         }
         catch (InvalidOperationException e)
         {

@@ -48,8 +48,8 @@ public sealed record WindowHostOptions
     /// <summary>Where the game's own screenshots (relative paths) are written: the data folder.</summary>
     public string ScreenshotRoot { get; init; } = ".";
 
-    /// <summary>The UI font file; raylib's built-in font when missing.</summary>
-    public string? FontPath { get; init; }
+    /// <summary>The UI font's TrueType file; raylib's built-in font when null.</summary>
+    public byte[]? FontFile { get; init; }
 
     /// <summary>Paints the pictures of UI sprites (flags, buttons) that the content describes.</summary>
     public Func<Sprite, SpritePixels?>? SpritePainter { get; init; }

@@ -61,16 +61,16 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
     /// <summary>Times the atlas was built again to take in new characters.</summary>
     public int Rebuilds { get; private set; }
 
-    /// <summary>The font at <paramref name="path"/>, or raylib's built-in one (ASCII only) when the file is missing.</summary>
-    public static FontAtlas Load(string? path, Action<string> log) => Load(path, log, BASE_SIZE, StartingCodepoints());
+    /// <summary>The font of the TrueType file <paramref name="file"/>, or raylib's built-in one (ASCII only) without one.</summary>
+    public static FontAtlas Load(byte[]? file, Action<string> log) => Load(file, log, BASE_SIZE, StartingCodepoints());
 
     /// <summary>
-    /// The font at <paramref name="path"/> rasterised for large text (<see cref="LARGE_SIZE"/>), or null when the file
-    /// is missing: large text then comes from the usual atlas.
+    /// The font of <paramref name="file"/> rasterised for large text (<see cref="LARGE_SIZE"/>), or null without a
+    /// file: large text then comes from the usual atlas.
     /// </summary>
-    public static FontAtlas? LoadLarge(string? path, Action<string> log)
+    public static FontAtlas? LoadLarge(byte[]? file, Action<string> log)
     {
-        if (path == null || !File.Exists(path))
+        if (file == null)
         {
             return null;
         }
@@ -78,7 +78,7 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
         var ascii = new List<int>();
         AddRange(ascii, 0x20, 0x7E);
         AddRange(ascii, REPLACEMENT, REPLACEMENT);
-        FontAtlas atlas = Load(path, log, LARGE_SIZE, ascii);
+        FontAtlas atlas = Load(file, log, LARGE_SIZE, ascii);
         if (atlas.owned)
         {
             return atlas;
@@ -88,22 +88,21 @@ internal sealed class FontAtlas : IDisposable, ITextMeasure
         return null;
     }
 
-    private static FontAtlas Load(string? path, Action<string> log, int size, List<int> starting)
+    private static FontAtlas Load(byte[]? file, Action<string> log, int size, List<int> starting)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (path != null && File.Exists(path))
+        if (file != null)
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            FontCoverage coverage = FontCoverage.Read(bytes);
+            FontCoverage coverage = FontCoverage.Read(file);
             // Only what the font has: raylib would rasterise the font's empty "missing" glyph for the rest.
             int[] codepoints = coverage.Count > 0 ? [.. starting.Where(c => coverage.Has(c) || c == ' ')] : [.. starting];
-            if (TryBuild(bytes, codepoints, size, out Font loaded))
+            if (TryBuild(file, codepoints, size, out Font loaded))
             {
-                return new FontAtlas(loaded, owned: true, bytes, coverage, codepoints, log, size);
+                return new FontAtlas(loaded, owned: true, file, coverage, codepoints, log, size);
             }
         }
 
-        log($"The UI font {(path == null ? "was not given" : "could not be read from " + path)}; texts use the built-in font, ASCII only.");
+        log($"The UI font {(file == null ? "was not given" : "could not be read")}; texts use the built-in font, ASCII only.");
         Font builtIn = RL.GetFontDefault();
         return new FontAtlas(builtIn, owned: false, null, null, [], log, size);
     }

@@ -38,15 +38,15 @@ public sealed class SceneRenderer : IDisposable
     private FrameView view;
 
     /// <summary>Loads the programs, the shadow map and the font; the window must be open.</summary>
-    public SceneRenderer(string? fontPath, Func<Sprite, SpritePixels?>? spritePainter, Action<string> log)
+    public SceneRenderer(byte[]? fontFile, Func<Sprite, SpritePixels?>? spritePainter, Action<string> log)
     {
         batches = new SceneBatches();
         lit = new LitProgram();
         shadowPass = new ShadowPass(batches, Stats);
         outlinePass = new OutlinePass(batches, Stats);
         shadows = ShadowMap.TryCreate(log);
-        font = FontAtlas.Load(fontPath, log);
-        largeFont = FontAtlas.LoadLarge(fontPath, log);
+        font = FontAtlas.Load(fontFile, log);
+        largeFont = FontAtlas.LoadLarge(fontFile, log);
         sprites = new SpriteTextures(spritePainter);
         canvases = new CanvasDrawer(font, sprites, largeFont);
         gatherer = new SceneGatherer(batches, Stats, log);

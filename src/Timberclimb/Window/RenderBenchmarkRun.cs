@@ -41,7 +41,7 @@ public static class RenderBenchmarkRun
             Width = options.Width,
             Height = options.Height,
             TargetFps = 0,
-            FontPath = WindowGame.FontPath,
+            FontFile = UiFont.Read(),
             SpritePainter = SpritePainter.Paint,
             Output = output,
             Error = error,

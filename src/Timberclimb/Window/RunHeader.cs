@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Timberclimb.Engine.Logging;
+using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Raylib.Hosting;
 
 namespace Timberclimb.Window;
@@ -13,11 +13,6 @@ namespace Timberclimb.Window;
 /// </summary>
 public static class RunHeader
 {
-    /// <summary>The build's version, with its source revision when the build knew it.</summary>
-    public static string Version =>
-        typeof(RunHeader).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ??
-        typeof(RunHeader).Assembly.GetName().Version?.ToString() ?? "unknown";
-
     public static IEnumerable<string> Lines(string dataFolder, ulong seed)
     {
         string[] arguments = Environment.GetCommandLineArgs()[1..];
@@ -25,7 +20,7 @@ public static class RunHeader
         string zone = (offset < TimeSpan.Zero ? "-" : "+") + offset.ToString(@"hh\:mm", CultureInfo.InvariantCulture);
         return
         [
-            $"Timberclimb {Version} started: timberclimb {string.Join(' ', arguments.Select(Quoted))}",
+            $"Timberclimb {BuildVersion.Text} started: timberclimb {string.Join(' ', arguments.Select(Quoted))}",
             $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}, {Environment.ProcessorCount} cores); " +
             $"{RuntimeInformation.FrameworkDescription}",
             $"Times in this log are local, UTC{zone} ({TimeZoneInfo.Local.Id})",

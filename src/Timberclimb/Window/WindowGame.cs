@@ -5,6 +5,7 @@ using Timberclimb.Engine.Core;
 using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Raylib.Hosting;
+using Timberclimb.Engine.Raylib.Rendering;
 using Timberclimb.Engine.Storage;
 
 namespace Timberclimb.Window;
@@ -20,8 +21,6 @@ public static class WindowGame
     public const int EXIT_OK = 0;
     public const int EXIT_FAILURE = 1;
     public const int EXIT_ENVIRONMENT = 2;
-
-    public const string FONT_FILE = "Fonts/DejaVuSans-Bold.ttf";
 
     public static int Run(WindowOptions options, TextWriter? output = null, TextWriter? error = null)
     {
@@ -102,13 +101,11 @@ public static class WindowGame
         }
     }
 
-    /// <summary>Where the UI font ships, beside the program.</summary>
-    public static string FontPath => Path.Combine(AppContext.BaseDirectory, FONT_FILE);
-
     /// <summary>A world on <paramref name="store"/> (which it then owns) with the game's content installed.</summary>
     public static World CreateWorld(ulong seed, IKeyValueStore store)
     {
         var world = new World(new WorldOptions { Seed = seed, Store = store, OwnsStore = true });
+        world.Services.Application.Version = BuildVersion.Number;
         GameContent.Install(world);
         return world;
     }
@@ -142,7 +139,7 @@ public static class WindowGame
             ScreenshotFolder = options.ScreenshotFolder,
             ScreenshotEverySeconds = options.ScreenshotEverySeconds,
             ScreenshotRoot = folder,
-            FontPath = FontPath,
+            FontFile = UiFont.Read(),
             SpritePainter = SpritePainter.Paint,
             BeforeFrame = flow.BeforeFrame,
             Summary = _ => flow.Summary(),

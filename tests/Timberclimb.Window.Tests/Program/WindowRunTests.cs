@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Tarnel.Constants;
 using Timberclimb.Content.Scenes;
 using Timberclimb.Content.Themes;
+using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Storage;
 
 namespace Timberclimb.Window.Tests.Program;
@@ -251,7 +252,7 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
         Assert.Contains(before, line => line.EndsWith("[Info] Seed: 11", StringComparison.Ordinal));
         Assert.Contains(log, line => line.EndsWith("[Info] Seed: 12", StringComparison.Ordinal));
         Assert.All(log, line => Assert.Matches(TimedLine(), line));
-        Assert.Matches(@"\[Info\] Timberclimb \S+ started: timberclimb --data-dir \S+ --seed 12 --quit-after 2$", log[0]);
+        Assert.Matches(@"\[Info\] Timberclimb " + Regex.Escape(BuildVersion.Text) + @" started: timberclimb --data-dir \S+ --seed 12 --quit-after 2$", log[0]);
         string header = string.Join("\n", log);
         Assert.Contains("[Info] System: ", header, StringComparison.Ordinal);
         Assert.Contains(".NET 10", header, StringComparison.Ordinal);

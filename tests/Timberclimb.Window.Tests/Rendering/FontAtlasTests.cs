@@ -13,7 +13,7 @@ namespace Timberclimb.Window.Tests.Rendering;
 [Collection(WindowCollection.NAME)]
 public sealed class FontAtlasTests(XServer x)
 {
-    private static readonly string FONT = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+    private static readonly byte[] FONT = UiFont.Read();
 
     [WindowTheory]
     [InlineData("Hebrew", "דָּנִיאֵל כֹּהֵן", 0x05D3)] // dalet
@@ -52,7 +52,7 @@ public sealed class FontAtlasTests(XServer x)
     [Fact]
     public void The_bundled_font_covers_Latin_Greek_Cyrillic_Hebrew_and_Arabic_and_the_replacement_sign()
     {
-        FontCoverage coverage = FontCoverage.Read(File.ReadAllBytes(FONT));
+        FontCoverage coverage = FontCoverage.Read(FONT);
 
         foreach (int c in (int[])['A', 'é', 'Ω', 'Ж', 0x05D0, 0x05BC, 0x0627, 0x064E, 0xFEFB, 0xFFFD])
         {

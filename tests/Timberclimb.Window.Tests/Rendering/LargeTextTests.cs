@@ -14,7 +14,7 @@ namespace Timberclimb.Window.Tests.Rendering;
 [Collection(WindowCollection.NAME)]
 public sealed class LargeTextTests(XServer x)
 {
-    private static readonly string FONT = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+    private static readonly byte[] FONT = UiFont.Read();
 
     /// <summary>The countdown's height on a tall window.</summary>
     private const float LETTER_PIXELS = 240f;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Tarnel.Constants;
 using Timberclimb.Engine.Logging;
 using Timberclimb.Engine.Platform;
@@ -49,24 +48,8 @@ public sealed class SettingsDialog : BaseDialog
     private int shownMusicPercent = -1;
     private int shownEffectsPercent = -1;
 
-    /// <summary>The version of this build as its assembly names it, with a short source revision when it has one.</summary>
-    public static string GameVersion
-    {
-        get
-        {
-            Assembly game = typeof(SettingsDialog).Assembly;
-            string version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ??
-                game.GetName().Version?.ToString() ?? "0.0.0";
-            int plus = version.IndexOf('+', StringComparison.Ordinal);
-            if (plus < 0)
-            {
-                return version;
-            }
-
-            string revision = version[(plus + 1)..];
-            return version[..plus] + " (" + revision[..Math.Min(revision.Length, 7)] + ")";
-        }
-    }
+    /// <summary>The version of this build, worded as the command line and the log word it.</summary>
+    public static string GameVersion => BuildVersion.Text;
 
     public override void OnCreate()
     {
