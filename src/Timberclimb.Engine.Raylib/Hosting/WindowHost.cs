@@ -391,6 +391,11 @@ public sealed class WindowHost : IDisposable
             options.BeforeFrame?.Invoke(w);
             w.Frame(float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f);
             audio?.Update();
+            if (audio is { PlaysToNowhere: true })
+            {
+                CloseSilentDevice(w);
+            }
+
             gameMs = Smooth(gameMs, (float)Stopwatch.GetElapsedTime(gameStarted).TotalMilliseconds);
             frameMs = Smooth(frameMs, delta * 1000f);
             if (options.Developer && w.Services.Input.State.GetKeyDown(Key.F3))
@@ -425,6 +430,20 @@ public sealed class WindowHost : IDisposable
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// A device that plays to nowhere would keep a core busy mixing for nobody: it is closed, and the world goes on with
+    /// the silent device it has without a sound card (its clips load again there; nothing has played yet this early).
+    /// </summary>
+    private void CloseSilentDevice(World w)
+    {
+        string line = audio!.NowhereLine;
+        options.Output.WriteLine("timberclimb: " + line);
+        options.Log?.Warning(line);
+        w.Services.Audio.Backend = new SilentAudioBackend(() => w.Clock.RealTime);
+        audio.Dispose();
+        audio = null;
     }
 
     /// <summary>What the game asked for, then every F11 or Alt+Enter pressed in the frame, each a switch.</summary>
