@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
     private readonly ViewTarget viewTarget = new();
     private readonly Stopwatch runClock = new();
     private readonly WindowPlacementTracker placementTracker = new();
+    private readonly DynamicRenderScale renderScale;
     private SceneRenderer? renderer;
     private RaylibAudioBackend? audio;
     private World? world;
@@ -77,6 +78,7 @@ public sealed class WindowHost : IDisposable
     {
         this.options = options;
         this.windowed = windowed;
+        renderScale = new DynamicRenderScale(options.FixedRenderScale, line => Note(options, line));
     }
 
     /// <summary>Whether the window fills the screen now.</summary>
@@ -383,6 +385,7 @@ public sealed class WindowHost : IDisposable
         while (!RL.WindowShouldClose())
         {
             float delta = RL.GetFrameTime();
+            renderScale.BeginFrame();
             UpdateScreenMetrics(services);
             LogWindowSize();
             TellPauseAndFocus(w);
@@ -701,10 +704,13 @@ public sealed class WindowHost : IDisposable
         }
 
         ScreenMetrics metrics = w.Services.Application.Screen;
-        bool lowered = metrics.RenderingWidth < width || metrics.RenderingHeight < height;
+        float scale = renderScale.Scale;
+        int viewWidth = Math.Max(1, (int)MathF.Round(metrics.RenderingWidth * scale));
+        int viewHeight = Math.Max(1, (int)MathF.Round(metrics.RenderingHeight * scale));
+        bool lowered = viewWidth < width || viewHeight < height;
         if (lowered)
         {
-            viewTarget.Begin(Math.Max(1, metrics.RenderingWidth), Math.Max(1, metrics.RenderingHeight));
+            viewTarget.Begin(viewWidth, viewHeight);
             DrawView(w, viewTarget.Width, viewTarget.Height, (float)viewTarget.Height / height);
             RestoreScreenMatrices(viewTarget.Width, viewTarget.Height);
             viewTarget.EndAndShow(width, height);
@@ -722,6 +728,7 @@ public sealed class WindowHost : IDisposable
             overlay.DrawText(renderer.Font, renderer.Stats, runClock.Elapsed.TotalSeconds);
         }
 
+        renderScale.EndFrame();
         TakeScreenshots(w);
         drawMs = Smooth(drawMs, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         RL.EndDrawing();

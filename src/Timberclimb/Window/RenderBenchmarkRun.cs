@@ -41,6 +41,7 @@ public static class RenderBenchmarkRun
             Width = options.Width,
             Height = options.Height,
             TargetFps = 0,
+            FixedRenderScale = RenderScaleChoice.FixedScale(options.RenderScale, 1f),
             FontPath = WindowGame.FontPath,
             SpritePainter = SpritePainter.Paint,
             Output = output,

@@ -138,6 +138,7 @@ public static class WindowGame
             Fullscreen = options.Fullscreen,
             TargetFps = 60,
             Developer = options.Developer,
+            FixedRenderScale = RenderScaleChoice.FixedScale(options.RenderScale, capture != null ? 1f : null),
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotFolder = options.ScreenshotFolder,
             ScreenshotEverySeconds = options.ScreenshotEverySeconds,

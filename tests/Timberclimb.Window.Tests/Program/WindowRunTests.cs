@@ -214,6 +214,19 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     }
 
     [WindowFact]
+    public void At_half_the_render_scale_the_screenshots_still_have_the_window_s_full_size()
+    {
+        string shots = Path.Combine(folder, "shots");
+        using GameProcess game = Start(["--data-dir", DataFolderPastTheTutorial(), "--seed", "4", "--window", "1000x600", "--render-scale", "0.5",
+            "--quit-after", "4", "--screenshots", shots, "--screenshot-every", "1"]);
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        ScreenshotPixels last = ScreenshotPixels.Load(Directory.GetFiles(shots, "*.png").Order().Last());
+        Assert.Equal((1000, 600), (last.Width, last.Height));
+        Assert.True(last.BrightnessDeviation() > 12, "The picture at half the render scale is blank.");
+    }
+
+    [WindowFact]
     public void A_window_squeezed_to_one_pixel_and_grown_again_keeps_running_and_draws_at_its_new_size()
     {
         Assert.True(XServer.FindOnPath("xdotool") != null, "xdotool is needed to resize the window through the X server.");
