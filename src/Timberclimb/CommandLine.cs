@@ -80,6 +80,12 @@ public static class CommandLine
             Description = "Save a picture and a layout (JSON) of each fixed moment (menu, countdown, race, podium, dialog, payout) into this folder, then quit.",
             HelpName = "DIR",
         };
+        var renderScale = new Option<RenderScaleChoice?>("--render-scale")
+        {
+            Description = "The 3D view's share of the rendering resolution: auto (the default: it falls to 0.5 while frames are too slow for 60 fps and comes back with room), or a share from 0.5 to 1 held throughout; 1 turns it off.",
+            HelpName = "auto|S",
+            CustomParser = OptionValues.RenderScale,
+        };
         var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
@@ -95,6 +101,7 @@ public static class CommandLine
             screenshotEvery,
             platform,
             captureMoments,
+            renderScale,
             renderBenchmark,
         };
         foreach (VersionOption version in root.Options.OfType<VersionOption>())
@@ -144,6 +151,7 @@ public static class CommandLine
                 ScreenshotFolder = shots,
                 ScreenshotEverySeconds = parse.GetValue(screenshotEvery) ?? 5,
                 CaptureFolder = moments,
+                RenderScale = parse.GetValue(renderScale),
                 RenderBenchmark = parse.GetValue(renderBenchmark),
                 Platform = parse.GetValue(platform),
             };

@@ -147,6 +147,31 @@ public static class OptionValues
         return null;
     }
 
+    /// <summary>The 3D view's share of the rendering resolution: "auto", or a fixed share from 0.5 to 1.</summary>
+    public static Window.RenderScaleChoice? RenderScale(ArgumentResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        string? text = Token(result);
+        if (text == null)
+        {
+            return null;
+        }
+
+        if (string.Equals(text, Window.RenderScaleChoice.AUTO, StringComparison.OrdinalIgnoreCase))
+        {
+            return Window.RenderScaleChoice.Dynamic;
+        }
+
+        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) &&
+            scale >= Engine.Raylib.Rendering.RenderScaleRule.LOWEST && scale <= 1f)
+        {
+            return new Window.RenderScaleChoice(scale);
+        }
+
+        Refuse(result, "auto or a share from 0.5 to 1, such as 0.75", text);
+        return null;
+    }
+
     /// <summary>The option's one value; null when it has none or several, which the parser itself reports.</summary>
     private static string? Token(ArgumentResult result) => result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
 

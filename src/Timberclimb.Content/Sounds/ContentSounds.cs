@@ -5,8 +5,8 @@ namespace Timberclimb.Content.Sounds;
 
 /// <summary>
 /// Registers the game's sounds: a clip "Sounds/FX/&lt;name&gt;" for every <see cref="FxType"/> but NONE, and the music
-/// loop. Clips are synthesised the first time they are loaded (the sound manager loads them all when it is
-/// created), in memory, the same samples on every run.
+/// loop. Their samples are synthesised in memory by <see cref="SoundBank"/>, which starts on them in the background
+/// as soon as the content is installed, the same samples on every run.
 /// </summary>
 public static class ContentSounds
 {
@@ -20,6 +20,7 @@ public static class ContentSounds
     public static void Register(AudioLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
+        SoundBank.Prepare();
         foreach (FxType type in Enum.GetValues<FxType>())
         {
             if (type == FxType.NONE)
@@ -28,11 +29,11 @@ public static class ContentSounds
             }
 
             string name = type.ToString();
-            library.Register(FX_FOLDER + name, () => SoundRecipes.Make(type) is float[] samples
+            library.Register(FX_FOLDER + name, () => SoundBank.Effect(type) is float[] samples
                 ? AudioClip.FromSamples(name, samples, 1, SoundSynth.SAMPLE_RATE)
                 : null);
         }
 
-        library.Register(MUSIC, static () => AudioClip.FromSamples("MainTheme", MusicLoop.Make(), 1, SoundSynth.SAMPLE_RATE));
+        library.Register(MUSIC, static () => AudioClip.FromSamples("MainTheme", SoundBank.Music, 1, SoundSynth.SAMPLE_RATE));
     }
 }

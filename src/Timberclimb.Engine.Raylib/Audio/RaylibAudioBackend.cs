@@ -19,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<RaylibAudioClip> streaming = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Func<int, bool> voiceHolds;
+    private readonly DevicePacingRule pacing = new();
     private int nextVoice;
     private bool disposed;
 
@@ -26,6 +27,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>Sounds started since the device opened, for the host's summary.</summary>
     public int PlayCount { get; private set; }
+
+    /// <summary>
+    /// True once the device is found to play to nowhere (<see cref="DevicePacingRule"/>): the host then closes it and
+    /// the game plays silently, as without a device. Null while it is still being measured, in the first half second.
+    /// </summary>
+    public bool? PlaysToNowhere => pacing.PlaysToNowhere;
+
+    /// <summary>The line the host says when it closes a device that plays to nowhere.</summary>
+    public string NowhereLine => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"the audio device takes sound faster than any sound card plays it ({pacing.FramesPerSecond / 1e6:0.0} million frames a second: a null or dummy device); it is closed and the game plays silently.");
 
     /// <summary>Opens the default audio device; null, with the reason, when there is none.</summary>
     public static RaylibAudioBackend? TryOpen(out string? problem)
@@ -42,6 +53,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         problem = null;
+        DevicePacing.Start();
         return new RaylibAudioBackend();
     }
 
@@ -245,12 +257,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume) => RL.SetMasterVolume(Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f));
 
-    /// <summary>Feeds the music streams; the host calls it once a frame.</summary>
+    /// <summary>Feeds the music streams and watches how fast the device takes sound; the host calls it once a frame.</summary>
     public void Update()
     {
         if (disposed)
         {
             return;
+        }
+
+        if (pacing.PlaysToNowhere == null && pacing.Observe(clock.Elapsed.TotalSeconds, DevicePacing.Frames) != null)
+        {
+            DevicePacing.Stop();
         }
 
         for (int i = 0; i < streaming.Count; i++)
@@ -278,6 +295,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         clips.Clear();
         streaming.Clear();
+        DevicePacing.Stop();
         RL.CloseAudioDevice();
     }
 

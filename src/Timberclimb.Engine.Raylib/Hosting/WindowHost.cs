@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
     private readonly ViewTarget viewTarget = new();
     private readonly Stopwatch runClock = new();
     private readonly WindowPlacementTracker placementTracker = new();
+    private readonly DynamicRenderScale renderScale;
     private SceneRenderer? renderer;
     private RaylibAudioBackend? audio;
     private World? world;
@@ -77,6 +78,7 @@ public sealed class WindowHost : IDisposable
     {
         this.options = options;
         this.windowed = windowed;
+        renderScale = new DynamicRenderScale(options.FixedRenderScale, line => Note(options, line));
     }
 
     /// <summary>Whether the window fills the screen now.</summary>
@@ -383,6 +385,7 @@ public sealed class WindowHost : IDisposable
         while (!RL.WindowShouldClose())
         {
             float delta = RL.GetFrameTime();
+            renderScale.BeginFrame();
             UpdateScreenMetrics(services);
             LogWindowSize();
             TellPauseAndFocus(w);
@@ -391,6 +394,11 @@ public sealed class WindowHost : IDisposable
             options.BeforeFrame?.Invoke(w);
             w.Frame(float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f);
             audio?.Update();
+            if (audio is { PlaysToNowhere: true })
+            {
+                CloseSilentDevice(w);
+            }
+
             gameMs = Smooth(gameMs, (float)Stopwatch.GetElapsedTime(gameStarted).TotalMilliseconds);
             frameMs = Smooth(frameMs, delta * 1000f);
             if (options.Developer && w.Services.Input.State.GetKeyDown(Key.F3))
@@ -425,6 +433,20 @@ public sealed class WindowHost : IDisposable
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// A device that plays to nowhere would keep a core busy mixing for nobody: it is closed, and the world goes on with
+    /// the silent device it has without a sound card (its clips load again there; nothing has played yet this early).
+    /// </summary>
+    private void CloseSilentDevice(World w)
+    {
+        string line = audio!.NowhereLine;
+        options.Output.WriteLine("timberclimb: " + line);
+        options.Log?.Warning(line);
+        w.Services.Audio.Backend = new SilentAudioBackend(() => w.Clock.RealTime);
+        audio.Dispose();
+        audio = null;
     }
 
     /// <summary>What the game asked for, then every F11 or Alt+Enter pressed in the frame, each a switch.</summary>
@@ -682,10 +704,13 @@ public sealed class WindowHost : IDisposable
         }
 
         ScreenMetrics metrics = w.Services.Application.Screen;
-        bool lowered = metrics.RenderingWidth < width || metrics.RenderingHeight < height;
+        float scale = renderScale.Scale;
+        int viewWidth = Math.Max(1, (int)MathF.Round(metrics.RenderingWidth * scale));
+        int viewHeight = Math.Max(1, (int)MathF.Round(metrics.RenderingHeight * scale));
+        bool lowered = viewWidth < width || viewHeight < height;
         if (lowered)
         {
-            viewTarget.Begin(Math.Max(1, metrics.RenderingWidth), Math.Max(1, metrics.RenderingHeight));
+            viewTarget.Begin(viewWidth, viewHeight);
             DrawView(w, viewTarget.Width, viewTarget.Height, (float)viewTarget.Height / height);
             RestoreScreenMatrices(viewTarget.Width, viewTarget.Height);
             viewTarget.EndAndShow(width, height);
@@ -703,6 +728,7 @@ public sealed class WindowHost : IDisposable
             overlay.DrawText(renderer.Font, renderer.Stats, runClock.Elapsed.TotalSeconds);
         }
 
+        renderScale.EndFrame();
         TakeScreenshots(w);
         drawMs = Smooth(drawMs, (float)Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         RL.EndDrawing();

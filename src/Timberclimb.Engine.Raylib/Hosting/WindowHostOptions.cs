@@ -33,6 +33,13 @@ public sealed record WindowHostOptions
     /// <summary>Frames per second the window is paced at; 0 runs as fast as it can (the benchmark).</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>
+    /// The share of the game's rendering resolution the 3D view is drawn at, each way, held every frame; null lets it
+    /// fall (to half, at most) while frames are too slow for 60 fps and come back when there is room. The UI is
+    /// always drawn at the window's own resolution.
+    /// </summary>
+    public float? FixedRenderScale { get; init; }
+
     /// <summary>F3 shows the developer view.</summary>
     public bool Developer { get; init; }
 

@@ -41,6 +41,7 @@ public static class RenderBenchmarkRun
             Width = options.Width,
             Height = options.Height,
             TargetFps = 0,
+            FixedRenderScale = RenderScaleChoice.FixedScale(options.RenderScale, 1f),
             FontFile = UiFont.Read(),
             SpritePainter = SpritePainter.Paint,
             Output = output,

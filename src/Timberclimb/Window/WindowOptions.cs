@@ -45,6 +45,13 @@ public sealed record WindowOptions
     public string? CaptureFolder { get; init; }
 
     /// <summary>
+    /// The 3D view's share of the rendering resolution as the command line chose it; null when it did not: play then
+    /// follows the frame's work, while the captured moments and the render benchmark draw at the full rendering
+    /// resolution, so that their pictures and figures compare from run to run.
+    /// </summary>
+    public RenderScaleChoice? RenderScale { get; init; }
+
+    /// <summary>
     /// Instead of playing: fast-forwards an autoplayed match to a busy moment, then times our frame against plain
     /// raylib calls drawing the same meshes, and prints the figures.
     /// </summary>

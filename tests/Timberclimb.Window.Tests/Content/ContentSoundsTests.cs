@@ -48,6 +48,21 @@ public sealed class ContentSoundsTests : IDisposable
     }
 
     [Fact]
+    public void Clips_made_early_or_from_the_background_worker_hold_the_recipes_own_samples()
+    {
+        // Asked for at once: some of these are made here, the rest come from the worker started by the install.
+        ContentSounds.Install(world);
+        AudioLibrary library = world.Services.Audio.Library;
+
+        foreach (FxType type in Enum.GetValues<FxType>().Where(t => t != FxType.NONE))
+        {
+            Assert.True(library.Load(ContentSounds.FX_FOLDER + type)!.Samples.AsSpan().SequenceEqual(SoundRecipes.Make(type)), $"{type} differs.");
+        }
+
+        Assert.True(library.Load(ContentSounds.MUSIC)!.Samples.AsSpan().SequenceEqual(MusicLoop.Make()));
+    }
+
+    [Fact]
     public void The_music_is_eight_bars_that_loop_without_a_seam()
     {
         float[] music = MusicLoop.Make();

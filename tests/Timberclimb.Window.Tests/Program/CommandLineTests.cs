@@ -19,6 +19,7 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         "3 switchback (Switchback), 4 great_fork (Great Fork), 5 long_haul (Long Haul), 6 sky_terraces (Sky Terraces), " +
         "7 narrow_ridge (Narrow Ridge), 8 three_gates (Three Gates), 9 summit_dash (Summit Dash); not";
     private const string PLATFORM = "--platform wants android, ios or desktop, not";
+    private const string RENDER_SCALE = "--render-scale wants auto or a share from 0.5 to 1, such as 0.75, not";
 
     private readonly string folder = Directory.CreateTempSubdirectory("timberclimb-commandline-").FullName;
 
@@ -62,6 +63,9 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         { ["--platform", "windows"], 2, $"{PLATFORM} \"windows\" (see --help)", false },
         { ["--platform", ""], 2, $"{PLATFORM} \"\" (see --help)", false },
         { ["simulate", "--matches", "1", "--platform", "phone"], 2, $"{PLATFORM} \"phone\" (see --help)", false },
+        { ["--render-scale", "0.4"], 2, $"{RENDER_SCALE} \"0.4\" (see --help)", false },
+        { ["--render-scale", "1.5"], 2, $"{RENDER_SCALE} \"1.5\" (see --help)", false },
+        { ["--render-scale", "half"], 2, $"{RENDER_SCALE} \"half\" (see --help)", false },
         { ["--window", "100000x100000", "--quit-after", "1"], 0, "a 100000x100000 window does not fit the *x* screen; it opens at *x*.", true },
     };
 

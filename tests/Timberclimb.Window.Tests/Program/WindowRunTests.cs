@@ -199,7 +199,7 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     }
 
     [WindowFact]
-    public void Sound_plays_through_the_audio_device_of_the_ALSA_null_output()
+    public void The_ALSA_null_output_is_closed_as_a_device_that_plays_to_nowhere_and_the_game_plays_on_silently()
     {
         string home = Path.Combine(folder, "home");
         Directory.CreateDirectory(home);
@@ -208,10 +208,23 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
             ("HOME", home));
 
         Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
-        Assert.DoesNotContain("no audio device", game.Output);
-        Match played = SoundsPlayed().Match(game.Output);
-        Assert.True(played.Success, game.Output);
-        Assert.True(int.Parse(played.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 3, game.Output);
+        // The device opens, is measured taking millions of frames a second, and is closed before the first sound.
+        Assert.Matches(@"timberclimb: the audio device takes sound faster than any sound card plays it \([0-9.]+ million frames a second: a null or dummy device\); it is closed and the game plays silently\.", game.Output);
+        Assert.Contains("; no audio device; 0 exceptions;", game.Output, StringComparison.Ordinal);
+        Assert.True(Travelled(game.Output).Travelled > 1f, "The autopilot's match did not go on after the device was closed.\n" + game.Output);
+    }
+
+    [WindowFact]
+    public void At_half_the_render_scale_the_screenshots_still_have_the_window_s_full_size()
+    {
+        string shots = Path.Combine(folder, "shots");
+        using GameProcess game = Start(["--data-dir", DataFolderPastTheTutorial(), "--seed", "4", "--window", "1000x600", "--render-scale", "0.5",
+            "--quit-after", "4", "--screenshots", shots, "--screenshot-every", "1"]);
+
+        Assert.True(game.WaitForExit(LIMIT) == 0, game.Output + game.Error);
+        ScreenshotPixels last = ScreenshotPixels.Load(Directory.GetFiles(shots, "*.png").Order().Last());
+        Assert.Equal((1000, 600), (last.Width, last.Height));
+        Assert.True(last.BrightnessDeviation() > 12, "The picture at half the render scale is blank.");
     }
 
     [WindowFact]
@@ -278,9 +291,6 @@ public sealed partial class WindowRunTests(XServer x) : IDisposable
     private static partial Regex MatchStarted();
 
     private static Regex Resized(string size) => new($@"\[Info\] Window resized to {size}$");
-
-    [GeneratedRegex(@"audio device, (\d+) sounds played")]
-    private static partial Regex SoundsPlayed();
 
     [GeneratedRegex(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[(Info|Warning|Error)\] ")]
     private static partial Regex TimedLine();
