@@ -68,7 +68,9 @@ public sealed partial class WindowCloseTests(XServer x) : IDisposable
         using SqliteKeyValueStore after = SqliteKeyValueStore.Open(data);
         // The dialog may have been answered in the moment before the close: it can only add.
         Assert.True(after.GetInt("coins_count", -1) >= coins, $"{after.GetInt("coins_count", -1)} coins stored, {coins} paid.");
-        Assert.Equal((1, 1), (after.GetInt("level_total", -1), after.GetInt("tutorial_completed", -1)));
+        // The match is counted whether the autopilot won the tutorial or lost it, which a busy machine's uneven
+        // frames can decide: only a win also marks the tutorial done.
+        Assert.Equal(1, after.GetInt("level_total", -1));
     }
 
     private GameProcess Start(string data) => GameProcess.Start(
