@@ -11,9 +11,117 @@ namespace Timberclimb.Engine.Physics;
 /// <summary>Transforms in and poses out: reading moved transforms, kinematic motion through a step, the spin limit.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Registration order; a comparison rather than a comparer, which the sort would wrap anew at every call.</summary>
+    private static readonly Comparison<RigidBody> REGISTRY_ORDER = static (a, b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
+
+    /// <summary>Set when <see cref="movingBodies"/> may no longer run in registration order.</summary>
+    private bool movingOutOfOrder;
+
+    /// <summary>
+    /// Puts the body back into the walk of every step until it settles: anything that moves, pushes or wakes it, or
+    /// changes what a step does with it, stirs it. Stirring a body too often costs a walk; missing one would leave a
+    /// moved body where it was.
+    /// </summary>
+    internal void Stir(RigidBody body)
+    {
+        if (body.MovingIndex >= 0 || body.RegistryIndex < 0)
+        {
+            // Walked already, or not registered yet: a body joining the physics is stirred once it has its place.
+            return;
+        }
+
+        if (movingBodies.Count > 0 && movingBodies[^1].RegistryIndex > body.RegistryIndex)
+        {
+            movingOutOfOrder = true;
+        }
+
+        body.MovingIndex = movingBodies.Count;
+        movingBodies.Add(body);
+    }
+
+    /// <summary>Takes a body that leaves the physics out of the walk.</summary>
+    private void Unstir(RigidBody body)
+    {
+        int index = body.MovingIndex;
+        if (index < 0)
+        {
+            return;
+        }
+
+        int last = movingBodies.Count - 1;
+        movingBodies[index] = movingBodies[last];
+        movingBodies[index].MovingIndex = index;
+        movingBodies.RemoveAt(last);
+        body.MovingIndex = -1;
+        movingOutOfOrder |= index != last;
+    }
+
+    /// <summary>
+    /// Stirs what the solver has awake: bodies it woke on its own, knocked by another or on a moved static collider.
+    /// They rested still until then, so the walks they missed had nothing to do with them.
+    /// </summary>
+    private void JoinAwakeBodies()
+    {
+        ReadOnlySpan<JBody> awake = jitter.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
+        {
+            if (awake[i].Tag is RigidBody body)
+            {
+                Stir(body);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Walks the moving bodies in the order they were registered, as a walk of every body would meet them: placing
+    /// one moves it in the broad phase, where the next one's query looks, and writing a pose queues its transform.
+    /// </summary>
+    private void OrderMovingBodies()
+    {
+        if (!movingOutOfOrder)
+        {
+            return;
+        }
+
+        movingOutOfOrder = false;
+        movingBodies.Sort(REGISTRY_ORDER);
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            movingBodies[i].MovingIndex = i;
+        }
+    }
+
+    /// <summary>
+    /// True when the next step would do nothing with the body: it is on the pose it was written at, with no move
+    /// waiting, and either kinematic and still, or asleep in the solver with its continuous pass off and too slow
+    /// for the pass, the finer steps or the spin limit. The solver keeps a sleeping body's last small speeds
+    /// without moving it, and they stay as they are until something stirs the body.
+    /// </summary>
+    private static bool IsSettled(RigidBody body)
+    {
+        JBody jb = body.Body!;
+        ref RigidBodyData data = ref jb.Data;
+        if (body.HasMovePosition || body.HasMoveRotation || body.KinematicMoving ||
+            (Vector3)data.Position != body.StepPosition || (Quaternion)data.Orientation != body.StepRotation)
+        {
+            return false;
+        }
+
+        if (body.IsKinematic)
+        {
+            return data.Velocity == JVector.Zero && data.AngularVelocity == JVector.Zero;
+        }
+
+        float limit = body.MaxAngularVelocity;
+        return !jb.IsActive && !jb.EnableCcd &&
+               ((Vector3)data.Velocity).LengthSquared() <= CONTINUOUS_COLLISION_SPEED * CONTINUOUS_COLLISION_SPEED &&
+               ((Vector3)data.AngularVelocity).LengthSquared() <= limit * limit;
+    }
+
     internal void ApplyMotionType(RigidBody body)
     {
         JBody jb = body.Body!;
+        Stir(body);
         SyncBodyPose(body);
         if (body.IsKinematic)
         {
@@ -55,6 +163,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        Stir(body);
         SyncBodyPose(body);
         body.StepPosition = jb.Position;
         body.StepRotation = jb.Orientation;
@@ -287,9 +396,10 @@ public sealed partial class PhysicsWorld
     private void PrepareStep(float deltaTime)
     {
         float fastest = 0f; // squared speed of the fastest body about to hit something
-        for (int i = 0; i < bodies.Count; i++)
+        OrderMovingBodies();
+        for (int i = 0; i < movingBodies.Count; i++)
         {
-            RigidBody body = bodies[i];
+            RigidBody body = movingBodies[i];
             JBody jb = body.Body!;
             if (!body.IsKinematic)
             {
@@ -380,9 +490,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Holds every dynamic body to its spin limit before each part of a step, whatever spun it up.</summary>
     private void LimitSpin(Jitter2.TimeStep step)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        // Bodies the solver woke at the start of the step do not spin yet, but may after this part.
+        JoinAwakeBodies();
+        for (int i = 0; i < movingBodies.Count; i++)
         {
-            RigidBody body = bodies[i];
+            RigidBody body = movingBodies[i];
             if (body.IsKinematic)
             {
                 continue;
@@ -398,73 +510,94 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Writes the poses of moved dynamic bodies to their transforms, and lands kinematic ones on their targets.</summary>
+    /// <summary>
+    /// Writes the poses of moved dynamic bodies to their transforms, and lands kinematic ones on their targets; the
+    /// bodies that settled leave the walk.
+    /// </summary>
     private void FinishStep()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        OrderMovingBodies();
+        int kept = 0;
+        for (int i = 0; i < movingBodies.Count; i++)
         {
-            RigidBody body = bodies[i];
-            JBody jb = body.Body!;
-            body.WakeRequested = false;
-            if (body.IsKinematic)
+            RigidBody body = movingBodies[i];
+            Finish(body);
+            if (IsSettled(body))
             {
-                if (body.KinematicMoving)
-                {
-                    body.KinematicMoving = false;
-                    jb.Velocity = JVector.Zero;
-                    jb.AngularVelocity = JVector.Zero;
-                    Vector3 target = body.KinematicTargetPosition;
-                    Quaternion targetRotation = body.KinematicTargetRotation;
-                    // The integration lands within rounding of the target. Land exactly, without the contact reset a
-                    // placement would cost, so that a body that stops moving has no speed left and can sleep.
-                    ref RigidBodyData landed = ref jb.Data;
-                    landed.Position = target;
-                    landed.Orientation = targetRotation;
-
-                    body.StepPosition = target;
-                    body.StepRotation = targetRotation;
-                    if (body.KinematicWritesTransform)
-                    {
-                        body.Transform.SetPositionAndRotation(target, targetRotation);
-                        body.SyncedMatrix = body.Transform.LocalToWorld;
-                        body.SyncedVersion = body.Transform.Version;
-                    }
-                }
-
-                continue;
+                body.MovingIndex = -1;
             }
-
-            ref RigidBodyData data = ref jb.Data;
-            Vector3 position = data.Position;
-            Quaternion rotation = data.Orientation;
-            if (position == body.StepPosition && rotation == body.StepRotation)
+            else
             {
-                continue;
+                body.MovingIndex = kept;
+                movingBodies[kept++] = body;
             }
+        }
 
-            if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
+        movingBodies.RemoveRange(kept, movingBodies.Count - kept);
+    }
+
+    private void Finish(RigidBody body)
+    {
+        JBody jb = body.Body!;
+        body.WakeRequested = false;
+        if (body.IsKinematic)
+        {
+            if (body.KinematicMoving)
             {
-                if (!body.WarnedBadPose)
-                {
-                    body.WarnedBadPose = true;
-                    world.Log.Warning($"{body}: the solver lost the body ({position}); its transform stays where it was.");
-                }
-
-                continue;
-            }
-
-            body.StepPosition = position;
-            body.StepRotation = rotation;
-            body.Transform.SetPositionAndRotation(position, rotation);
-            body.SyncedMatrix = body.Transform.LocalToWorld;
-            body.SyncedVersion = body.Transform.Version;
-            if (position.Y < lowestFloor - FALL_DEPTH)
-            {
-                // Fallen off the world: nothing below can ever stop it, so it stops here and sleeps until moved.
+                body.KinematicMoving = false;
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
-                jb.SetActivationState(false);
+                Vector3 target = body.KinematicTargetPosition;
+                Quaternion targetRotation = body.KinematicTargetRotation;
+                // The integration lands within rounding of the target. Land exactly, without the contact reset a
+                // placement would cost, so that a body that stops moving has no speed left and can sleep.
+                ref RigidBodyData landed = ref jb.Data;
+                landed.Position = target;
+                landed.Orientation = targetRotation;
+
+                body.StepPosition = target;
+                body.StepRotation = targetRotation;
+                if (body.KinematicWritesTransform)
+                {
+                    body.Transform.SetPositionAndRotation(target, targetRotation);
+                    body.SyncedMatrix = body.Transform.LocalToWorld;
+                    body.SyncedVersion = body.Transform.Version;
+                }
             }
+
+            return;
+        }
+
+        ref RigidBodyData data = ref jb.Data;
+        Vector3 position = data.Position;
+        Quaternion rotation = data.Orientation;
+        if (position == body.StepPosition && rotation == body.StepRotation)
+        {
+            return;
+        }
+
+        if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
+        {
+            if (!body.WarnedBadPose)
+            {
+                body.WarnedBadPose = true;
+                world.Log.Warning($"{body}: the solver lost the body ({position}); its transform stays where it was.");
+            }
+
+            return;
+        }
+
+        body.StepPosition = position;
+        body.StepRotation = rotation;
+        body.Transform.SetPositionAndRotation(position, rotation);
+        body.SyncedMatrix = body.Transform.LocalToWorld;
+        body.SyncedVersion = body.Transform.Version;
+        if (position.Y < lowestFloor - FALL_DEPTH)
+        {
+            // Fallen off the world: nothing below can ever stop it, so it stops here and sleeps until moved.
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.SetActivationState(false);
         }
     }
 
@@ -476,6 +609,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Place(JBody jb, Vector3 position, Quaternion rotation)
     {
+        if (jb.Tag is RigidBody body)
+        {
+            Stir(body);
+        }
+
         if (jb.MotionType == MotionType.Kinematic)
         {
             ref RigidBodyData data = ref jb.Data;

@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
 
         body.RegistryIndex = bodies.Count;
         bodies.Add(body);
+        Stir(body);
         joinedBodies.Add(body);
         t.Observe(this);
 
@@ -165,12 +166,15 @@ public sealed partial class PhysicsWorld
         body.Body = null;
         body.WakeRequested = false;
         body.Transform.Unobserve();
+        Unstir(body);
         int index = body.RegistryIndex;
         int last = bodies.Count - 1;
         bodies[index] = bodies[last];
         bodies[index].RegistryIndex = index;
         bodies.RemoveAt(last);
         body.RegistryIndex = -1;
+        // The last body took the place of this one: the walk meets it there now.
+        movingOutOfOrder |= index != last && bodies[index].MovingIndex >= 0;
     }
 
     private void ReconcileCollider(Collider c)

@@ -66,6 +66,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
     private const int TREE_CAPACITY = 2048;
 
     private readonly List<RigidBody> bodies = new(REGISTRY_CAPACITY);
+
+    /// <summary>
+    /// The bodies a step walks: those awake in the solver, and those moved, pushed or woken since they last settled.
+    /// A match registers hundreds of bodies (pooled pieces, tree parts, bridge segments) and most of them rest; a
+    /// resting body would come out of the walk unchanged, so it is left out until something stirs it.
+    /// </summary>
+    private readonly List<RigidBody> movingBodies = new(REGISTRY_CAPACITY);
     private readonly List<Collider> colliders = new(REGISTRY_CAPACITY);
     private readonly List<RigidBody> dirtyBodies = [];
     private readonly List<Collider> dirtyColliders = [];
@@ -201,6 +208,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ITransformObserve
         jitter.Step(deltaTime, false);
         LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         StepCount++;
+        JoinAwakeBodies();
         FinishStep();
     }
 

@@ -95,6 +95,9 @@ public sealed class RigidBody : Component
             }
 
             maxAngularVelocity = value;
+            // A resting body is let go from the walk only while it spins slower than its limit. Without reading the
+            // body anew: a limit is set as pieces are made, and must not apply what they queued before its time.
+            Simulation?.Stir(this);
         }
     }
 
@@ -188,6 +191,9 @@ public sealed class RigidBody : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Place in the walk of every physics step while the body moves or may; -1 while it rests.</summary>
+    internal int MovingIndex { get; set; } = -1;
+
     internal bool DirtyQueued { get; set; }
 
     internal Matrix4x4 SyncedMatrix { get; set; }
@@ -239,6 +245,7 @@ public sealed class RigidBody : Component
         {
             HasMovePosition = true;
             MovePositionTarget = position;
+            Simulation!.Stir(this);
         }
         else if (IsActiveAndEnabled)
         {
@@ -259,6 +266,7 @@ public sealed class RigidBody : Component
         {
             HasMoveRotation = true;
             MoveRotationTarget = Quaternion.Normalize(rotation);
+            Simulation!.Stir(this);
         }
         else if (IsActiveAndEnabled)
         {
@@ -428,6 +436,7 @@ public sealed class RigidBody : Component
         {
             body.SetActivationState(true);
             WakeRequested = true;
+            Simulation!.Stir(this);
         }
     }
 

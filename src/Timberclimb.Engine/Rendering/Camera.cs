@@ -26,6 +26,16 @@ public sealed partial class Camera : Component
     private float orthographicSize = 5f;
     private float minimumHorizontalFieldOfView;
 
+    // Dozens of labels, markers and clearance checks turn world points to the screen every frame, each through the
+    // same view: it is worked out again only when the camera moved (its transform's version) or the window or the
+    // field of view changed.
+    private int viewVersion = -1;
+    private Matrix4x4 worldToCamera;
+    private float tanHalfFovAspect = float.NaN;
+    private float tanHalfFovField = float.NaN;
+    private float tanHalfFovMinimum = float.NaN;
+    private float tanHalfFov;
+
     /// <summary>Vertical field of view in degrees, on a window wide enough for <see cref="MinimumHorizontalFieldOfView"/>.</summary>
     public float FieldOfView
     {
@@ -97,8 +107,21 @@ public sealed partial class Camera : Component
     }
 
     /// <summary>From world space to camera space: x right, y up, z forward (ignores the object's scale).</summary>
-    public Matrix4x4 WorldToCameraMatrix =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            Transform t = Transform;
+            if (t.Version != viewVersion)
+            {
+                worldToCamera = Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
+                // Read after the pose, which brings the version up to date: the next move changes it again.
+                viewVersion = t.Version;
+            }
+
+            return worldToCamera;
+        }
+    }
 
     private ScreenMetrics Metrics => SceneObject.World.Services.Application.Screen;
 
@@ -181,7 +204,22 @@ public sealed partial class Camera : Component
 
     protected override void OnDisabled() => Registry.CameraList.Remove(this);
 
-    private float TanHalfFov => MathF.Tan(VerticalFieldOfView * 0.5f * Rotations.DEG_TO_RAD);
+    private float TanHalfFov
+    {
+        get
+        {
+            float aspect = Aspect;
+            if (aspect != tanHalfFovAspect || fieldOfView != tanHalfFovField || minimumHorizontalFieldOfView != tanHalfFovMinimum)
+            {
+                tanHalfFov = MathF.Tan(VerticalFieldOfViewFor(aspect) * 0.5f * Rotations.DEG_TO_RAD);
+                tanHalfFovAspect = aspect;
+                tanHalfFovField = fieldOfView;
+                tanHalfFovMinimum = minimumHorizontalFieldOfView;
+            }
+
+            return tanHalfFov;
+        }
+    }
 
     private RenderRegistry Registry => SceneObject.World.Services.Rendering;
 }

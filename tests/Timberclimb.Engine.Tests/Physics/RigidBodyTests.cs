@@ -147,6 +147,89 @@ public sealed class RigidBodyTests : IDisposable
         Assert.True(body.Transform.Position.Y > rest.Y + 0.1f, $"rose to {body.Transform.Position.Y}");
     }
 
+    /// <summary>Ways game code moves a body that has rested long enough to sleep, and where the body must be after one step.</summary>
+    public static TheoryData<string> RestingBodyMoves => new()
+    {
+        "transform moved", "position set", "move position", "rotation set", "velocity set", "angular velocity set",
+        "thrown fast at a thin wall", "made kinematic and moved", "kinematic moved by move position", "knocked by a falling piece",
+    };
+
+    [Theory]
+    [MemberData(nameof(RestingBodyMoves))]
+    public void A_resting_body_answers_whatever_moves_it(string move)
+    {
+        scene.Platform();
+        bool kinematic = move == "kinematic moved by move position";
+        RigidBody body = scene.Piece("piece", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f), kinematic);
+        scene.Box("wall", new Vector3(0f, 0.5f, 1.5f), new Vector3(4f, 1f, 0.05f));
+        scene.Steps(100);
+        Assert.True(kinematic || body.IsSleeping);
+        Vector3 rest = body.Transform.Position;
+        var lifted = new Vector3(3f, 2f, 1f);
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        RigidBody? falling = null;
+
+        switch (move)
+        {
+            case "transform moved": body.Transform.Position = lifted; break;
+            case "position set": body.Position = lifted; break;
+            case "move position": body.MovePosition(lifted); break;
+            case "rotation set": body.Rotation = turned; break;
+            case "velocity set": body.Velocity = new Vector3(2f, 0f, 0f); break;
+            case "angular velocity set": body.AngularVelocity = new Vector3(0f, 3f, 0f); break;
+            // Through the wall within one step, unless the continuous pass is on in that very step.
+            case "thrown fast at a thin wall": body.Velocity = new Vector3(0f, 0f, 90f); break;
+            case "made kinematic and moved":
+                body.IsKinematic = true;
+                body.Transform.Position = lifted;
+                break;
+            case "kinematic moved by move position": body.MovePosition(rest + new Vector3(0.5f, 0f, 0f)); break;
+            default:
+                falling = scene.Piece("falling", rest + new Vector3(0.2f, 1f, 0f), new Vector3(0.5f));
+                falling.Velocity = new Vector3(0f, -6f, 0f);
+                break;
+        }
+
+        scene.Steps(falling == null ? 1 : 10);
+
+        // Wherever it went, the solver and the transform agree on it.
+        Assert.Equal(body.Position, body.Transform.Position, new Vector3Tolerance(1e-5f));
+        switch (move)
+        {
+            case "rotation set":
+                Assert.True(MathF.Abs(Quaternion.Dot(body.Transform.Rotation, turned)) > 0.9999f, $"turned to {body.Transform.Rotation}");
+                break;
+            case "velocity set":
+                // A step's travel, less what the platform's grip takes.
+                Assert.InRange(body.Transform.Position.X, rest.X + (1.5f * DT), rest.X + (2f * DT));
+                break;
+            case "angular velocity set":
+                Assert.True(MathF.Abs(Quaternion.Dot(body.Transform.Rotation, Quaternion.Identity)) < 0.99999f, "did not turn");
+                break;
+            case "thrown fast at a thin wall":
+                Assert.True(body.Transform.Position.Z < 1.5f, $"went through the wall to {body.Transform.Position}");
+                break;
+            case "kinematic moved by move position":
+                Assert.Equal(rest + new Vector3(0.5f, 0f, 0f), body.Transform.Position);
+                break;
+            case "knocked by a falling piece":
+                Assert.False(body.IsSleeping);
+                Assert.NotEqual(rest, body.Transform.Position);
+                break;
+            default:
+                Assert.Equal(lifted.X, body.Transform.Position.X, 1e-3f);
+                Assert.InRange(body.Transform.Position.Y, lifted.Y - 0.05f, lifted.Y);
+                break;
+        }
+
+        // And it goes on moving as the physics says, back down on the platform unless it is held.
+        scene.Steps(100);
+        Assert.Equal(body.Position, body.Transform.Position, new Vector3Tolerance(1e-5f));
+        bool held = move is "made kinematic and moved" or "kinematic moved by move position";
+        Assert.InRange(body.Transform.Position.Y, 0f, held ? lifted.Y : 0.5f);
+        Assert.True(body.Transform.Position.Z < 1.5f, $"ended behind the wall at {body.Transform.Position}");
+    }
+
     [Fact]
     public void A_body_switches_between_kinematic_and_dynamic_at_any_time()
     {

@@ -146,6 +146,45 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(camera.VerticalFieldOfView, camera.VerticalFieldOfViewFor(720f / 1280f));
     }
 
+    public static TheoryData<string> ViewChanges => new()
+    {
+        "camera moved", "camera turned", "parent moved", "parent turned", "field of view", "minimum across", "window resized",
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewChanges))]
+    public void A_point_projects_through_the_view_as_it_is_now_after_any_change(string change)
+    {
+        var rig = new SceneObject("rig");
+        Camera camera = MakeCamera(new Vector3(0f, 12f, -10f), new Vector3(50f, 0f, 0f), orthographic: false);
+        camera.Transform.SetParent(rig.Transform);
+        var point = new Vector3(1.5f, 0f, 2f);
+        Vector3 before = camera.WorldToScreenPoint(point);
+
+        switch (change)
+        {
+            case "camera moved": camera.Transform.LocalPosition += new Vector3(1f, 0f, 0f); break;
+            case "camera turned": camera.Transform.LocalEulerAngles = new Vector3(40f, 10f, 0f); break;
+            case "parent moved": rig.Transform.Position = new Vector3(0f, 2f, 0f); break;
+            case "parent turned": rig.Transform.EulerAngles = new Vector3(0f, 20f, 0f); break;
+            case "field of view": camera.FieldOfView = 70f; break;
+            case "minimum across":
+                world.Services.Application.Screen.SetWindowSize(720, 1280);
+                _ = camera.WorldToScreenPoint(point);
+                camera.MinimumHorizontalFieldOfView = 80f;
+                break;
+            default: world.Services.Application.Screen.SetWindowSize(720, 1280); break;
+        }
+
+        // A camera made afresh where this one now is sees the point where this one does.
+        Camera fresh = MakeCamera(camera.Transform.Position, camera.Transform.EulerAngles, orthographic: false);
+        fresh.FieldOfView = camera.FieldOfView;
+        fresh.MinimumHorizontalFieldOfView = camera.MinimumHorizontalFieldOfView;
+        Vector3 after = camera.WorldToScreenPoint(point);
+        AssertClose(fresh.WorldToScreenPoint(point), after);
+        Assert.NotEqual(before, after);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");
