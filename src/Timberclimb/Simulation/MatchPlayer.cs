@@ -143,7 +143,14 @@ public sealed class MatchPlayer
         {
             if (int.TryParse(Path.GetFileName(folder), NumberStyles.None, CultureInfo.InvariantCulture, out int process) && !Running(process))
             {
-                Directory.Delete(folder, recursive: true);
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Another run sweeping at the same moment, or a folder of another user's: left for later.
+                }
             }
         }
     }

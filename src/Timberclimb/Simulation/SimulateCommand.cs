@@ -71,7 +71,8 @@ public static class SimulateCommand
         {
             if (result.GetResult(matches) == null && result.GetResult(match) == null)
             {
-                result.AddError("--matches N is needed (or --match K for one match)");
+                // Said as the parser says any missing option; --help tells of --match K, which needs none.
+                result.AddError("Option '--matches' is required.");
             }
 
             if (result.GetResult(from) != null && result.GetResult(match) == null)

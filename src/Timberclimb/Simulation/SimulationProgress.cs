@@ -14,6 +14,8 @@ public sealed class SimulationProgress
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Lock gate = new();
     private int lastTenth;
+    private int lastDone;
+    private int lastTotal;
 
     public SimulationProgress(TextWriter error) => this.error = error;
 
@@ -47,20 +49,14 @@ public sealed class SimulationProgress
                     }
                 });
             });
-        error.WriteLine(Line(LastDone, LastTotal));
+        error.WriteLine(Line(lastDone, lastTotal));
         return result;
     }
-
-    private int LastDone { get; set; }
-
-    private int LastTotal { get; set; }
 
     private void Plain(int done, int total)
     {
         lock (gate)
         {
-            LastDone = done;
-            LastTotal = total;
             int tenth = total == 0 ? 10 : done * 10 / total;
             if (PlainLines && tenth > lastTenth)
             {
@@ -73,8 +69,8 @@ public sealed class SimulationProgress
     /// <summary>"12/60 matches, 2.9 a second, 17 s left".</summary>
     private string Line(int done, int total)
     {
-        LastDone = done;
-        LastTotal = total;
+        lastDone = done;
+        lastTotal = total;
         double seconds = clock.Elapsed.TotalSeconds;
         double rate = seconds > 0 ? done / seconds : 0;
         string left = rate > 0 ? ((total - done) / rate).ToString("0", CultureInfo.InvariantCulture) + " s left" : "";
