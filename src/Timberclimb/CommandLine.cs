@@ -118,6 +118,7 @@ public static class CommandLine
         });
 
         root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));
+        root.Subcommands.Add(Simulation.Lab.ReportMergeCommand.Create(output, error));
         root.Subcommands.Add(CaptureDocsCommand.Create(output, error));
         root.Subcommands.Add(EventsCommand.Create(output, error));
         root.SetAction(parse =>

@@ -1,63 +1,34 @@
 using System.Diagnostics;
-using Timberclimb.Content;
-using Timberclimb.Engine.Core;
-using Timberclimb.Engine.Hosting;
-using Timberclimb.Engine.Logging;
-using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Storage;
-using Timberclimb.Game.Characters;
-using Timberclimb.Game.Services.HouseAds;
+using Timberclimb.Simulation.Career;
 
 namespace Timberclimb.Simulation;
 
 /// <summary>
-/// Plays matches headless in fast time with the autopilot at the player's controls, one after the other as the
-/// game would, after the start-up scenes: load, press PLAY, race, finish, answer the level-completed dialog (whose closing loads the next
-/// level). The screen pilot presses the buttons with the pointer, as in the window, so its presses take game time
-/// like a player's. Collects what the report needs.
+/// Plays a run of matches, each a launch of the game on the store its career reached (see <see cref="MatchPlayer"/>),
+/// on as many worlds at once as it is given workers, and gives exactly the report and the store of the same matches
+/// played one after the other. A worker that finds the next match taken plays one further on from a guess at its
+/// store (<see cref="CareerLedger"/>); the guess is kept once the matches before it have settled and fit it, and the
+/// match is played again otherwise. A shard, or one match alone, knows no matches before its own: it plays the first
+/// match of the run (which writes what a first launch writes) and guesses from there, and the merge of the shards
+/// settles them.
 /// </summary>
 public sealed class MatchSimulator
 {
-    /// <summary>A match that has not ended after ten minutes of game time counts as one that never ends.</summary>
-    public const float MATCH_TIME_LIMIT = 600f;
-
-    private const float FRAME_SECONDS = 1f / 60f;
-
     /// <summary>
-    /// The start-up's own pauses add up to about a second, and the terms notice of a new store takes the pilot's
-    /// reaction and press: a start-up not through within this much game time is stuck.
-    /// </summary>
-    private const float STARTUP_TIME_LIMIT = 30f;
-
-    /// <summary>PLAY is pressed after the load, the reaction and the 2.6 s countdown: well within this.</summary>
-    private const float START_TIME_LIMIT = 10f;
-
-    /// <summary>
-    /// The level-completed dialog opens 2.5 s after a win and takes its decline button 2 s after that, and the
-    /// pilot watches the needle up to 2.2 s, reacts and holds its press; a dialog not answered within this much game
-    /// time after the finish counts as one that never came.
-    /// </summary>
-    public const float DIALOG_TIME_LIMIT = 15f;
-
-    /// <summary>Level loads and the first moments of a match build objects; the steady state starts after them.</summary>
-    private const float STEADY_AFTER_START = 3f;
-
-    /// <summary>
-    /// Resident memory is compared from the end of this match on: by then every pool, list and cache of a match has
+    /// Resident memory is compared from the end of this match on: by then every pool, list and cache a run keeps has
     /// grown to its size, and what grows after it is a leak.
     /// </summary>
     public const int MEMORY_BASELINE_MATCH = 50;
 
     private readonly SimulationOptions options;
-    private readonly StuckOpponentWatch stuckWatch = new();
-    private ScreenPilot screenPilot = null!;
-    private Autopilot autopilot = null!;
-    private World world = null!;
+    private readonly Lock startingStoreGate = new();
+    private readonly object gate = new();
+    private SqliteKeyValueStore? disk;
+    private EventFile[]? eventFiles;
+    private CareerState committed = null!;
     private string? saveFailure;
-    private HeadlessHost host = null!;
-    private bool levelLoaded;
-    private long steadyFrames;
-    private long steadyBytes;
+    private string? dataFolder;
 
     public MatchSimulator(SimulationOptions options) => this.options = options;
 
@@ -67,206 +38,300 @@ public sealed class MatchSimulator
     /// <summary>Plays the matches; <paramref name="progress"/> hears (matches done, matches asked) after each.</summary>
     public SimulationReport Run(Action<int, int>? progress = null)
     {
-        var report = new SimulationReport();
-        IKeyValueStore store;
+        int[] collectionsBefore = [.. Enumerable.Range(0, GC.MaxGeneration + 1).Select(GC.CollectionCount)];
+        var wall = Stopwatch.StartNew();
         if (options.DataDir != null)
         {
-            SqliteKeyValueStore disk = SqliteKeyValueStore.Open(DataFolder.Resolve(options.DataDir), Warnings.Add);
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            disk = SqliteKeyValueStore.Open(dataFolder, Warnings.Add);
             // Matches played on without saving would report progress that is not there: the run stops instead.
             disk.SavingStopped += line => saveFailure ??= line;
-            store = disk;
-        }
-        else
-        {
-            store = new InMemoryKeyValueStore();
+            MatchPlayer.SweepPendingEvents();
         }
 
-        world = new World(new WorldOptions { Seed = options.Seed, Store = store, OwnsStore = true });
-        if (options.Platform is RuntimePlatform platform)
-        {
-            world.Services.Application.Platform = platform;
-        }
-
-        report.Platform = world.Services.Application.Platform;
-
-        // A run on a data folder records the services' events there, as the window does; one in memory records none.
-        AnalyticsEvents? events = options.DataDir != null ? AnalyticsEvents.Open(world, DataFolder.Resolve(options.DataDir)) : null;
         try
         {
-            world.Log.Written += OnLog;
-            host = new HeadlessHost(world, FRAME_SECONDS);
-            screenPilot = new ScreenPilot(options.Seed);
-            var wall = Stopwatch.StartNew();
-
-            GameContent.Install(world);
-            if (options.Level is int level)
-            {
-                PinLevel(level);
-            }
-
-            GMgr.OnAfterLevelLoaded += OnAfterLevelLoaded;
-            // The whole start-up runs as a player's does, the pilot accepting the terms on a new store.
-            world.Scenes.LoadScene(GameContent.FIRST_SCENE);
-            if (!RunUntil(() => GMgr.Instance != null, STARTUP_TIME_LIMIT))
-            {
-                report.Problems.Add($"The start-up did not reach the main scene within {STARTUP_TIME_LIMIT} s of game time.");
-                return report;
-            }
-
-            PlayerController? controls = PlayerController.Instance;
-            if (controls == null)
-            {
-                report.Problems.Add("The main scene has no player controller: nothing to play.");
-                return report;
-            }
-
-            autopilot = new Autopilot { playerController = controls };
-            controls.SceneObject.AddComponent(autopilot);
-
-            for (int i = 0; i < options.Matches && saveFailure == null; i++)
-            {
-                report.Matches.Add(PlayOne(report));
-                if (i + 1 == MEMORY_BASELINE_MATCH)
-                {
-                    report.ResidentBytesAfterBaseline = ResidentBytes();
-                }
-
-                progress?.Invoke(i + 1, options.Matches);
-            }
-
+            CareerState start = new(new Dictionary<string, StoredEntry>(StringComparer.Ordinal), ReadBaseline());
+            committed = start;
+            var report = new SimulationReport { Seed = options.Seed, Level = options.Level, Workers = options.Workers, Shard = options.Shard, Baseline = start.Baseline };
+            report.Platform = options.Platform ?? report.Platform;
+            List<PlayedMatch> played = options.Shard != null || options.OnlyMatch != null
+                ? PlayShare(start, report, progress)
+                : PlayCareer(start, report, progress);
+            report.Add(played);
+            report.WallSeconds = wall.Elapsed.TotalSeconds;
             report.ResidentBytesAtEnd = ResidentBytes();
             report.SaveFailure = saveFailure;
-            report.Ads = report.Platform.IsMobile() ? CountAds() : null;
-
-            report.WallSeconds = wall.Elapsed.TotalSeconds;
-            report.Frames = world.Clock.FrameCount;
-            report.Exceptions = world.ExceptionCount;
-            report.BytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0;
+            report.Collections = [.. collectionsBefore.Select((before, generation) => GC.CollectionCount(generation) - before)];
+            Warnings.AddRange(played.SelectMany(m => m.Warnings).Take(200));
             return report;
         }
         finally
         {
-            GMgr.OnAfterLevelLoaded -= OnAfterLevelLoaded;
-            events?.Dispose();
-            world.Dispose();
-        }
-    }
-
-    private MatchRecord PlayOne(SimulationReport report)
-    {
-        GMgr? mgr = GMgr.Instance;
-        if (!RunUntil(() => levelLoaded, 30f) || mgr == null || mgr.CurrentLevel == null)
-        {
-            return new MatchRecord(-1, "(no level)", false, 0f, 0, false, 0);
-        }
-
-        levelLoaded = false;
-        string levelName = mgr.TutorialActive ? "tutorial" : mgr.CurrentLevel.SceneObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal);
-        int levelIndex = mgr.TutorialActive ? -1 : mgr.LevelTotalCached;
-
-        // Read before the race: the match pays its plain payout the moment it is counted.
-        long coinsBefore = Storage.Coins.Value;
-        long timberBefore = Storage.Timber.Value;
-
-        // The pilot presses PLAY on the menu; the tutorial starts by itself.
-        RunUntil(() => mgr.GameRunning, START_TIME_LIMIT);
-        float start = world.Clock.Time;
-        FinishPlatform? finish = mgr.CurrentLevel.FinishPlatform;
-        stuckWatch.Begin(mgr.CharactersOnLevel);
-        int otherBridgesBefore = autopilot.OtherBridgesBuilt;
-
-        bool ended = RunUntil(() => finish == null || finish.GameCompleted, MATCH_TIME_LIMIT, countSteady: true, start: start);
-        float length = world.Clock.Time - start;
-        int place = mgr.PodiumPosition;
-        int stuck = stuckWatch.StuckCount;
-
-        // The dialog closes the match: its choice pays into the store and its closing loads the next level.
-        screenPilot.ForgetDialog();
-        bool answered = ended && RunUntil(() => screenPilot.Answered, DIALOG_TIME_LIMIT);
-        if (ended && !answered)
-        {
-            report.Problems.Add($"Match {report.Matches.Count + 1} on {levelName}: the level-completed dialog was not answered; the next level is loaded without it.");
-        }
-
-        if (!answered)
-        {
-            mgr.LoadLevel();
-        }
-
-        if (options.Level is int level)
-        {
-            PinLevel(level);
-        }
-
-        return new MatchRecord(
-            levelIndex,
-            levelName,
-            ended,
-            length,
-            place,
-            ended && place == 1,
-            stuck,
-            answered,
-            screenPilot.TookMultiplier,
-            screenPilot.PaidMultiplier,
-            Storage.Coins.Value - coinsBefore,
-            Storage.Timber.Value - timberBefore,
-            autopilot.OtherBridgesBuilt - otherBridgesBefore);
-    }
-
-    /// <summary>Every match of a pinned run plays the same level, the tutorial taken as done.</summary>
-    private static void PinLevel(int level)
-    {
-        Storage.TutorialCompleted.Value = true;
-        Storage.LevelTotal.Value = level;
-    }
-
-    private bool RunUntil(Func<bool> done, float gameSeconds, bool countSteady = false, float start = 0f)
-    {
-        float until = world.Clock.Time + gameSeconds;
-
-        // Frames as well as game time bound the wait: a game clock frozen by a pause must not hang the run.
-        long frameLimit = (long)(gameSeconds / FRAME_SECONDS * 2f) + 10;
-        for (long frame = 0; !done(); frame++)
-        {
-            if (world.Clock.Time >= until || frame >= frameLimit || saveFailure != null)
+            if (eventFiles != null)
             {
-                return false;
+                foreach (EventFile file in eventFiles)
+                {
+                    file.Flush();
+                }
             }
 
-            bool steady = countSteady && world.Clock.Time - start >= STEADY_AFTER_START;
-            long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            screenPilot.BeforeFrame(world);
-            host.StepFrame();
-            if (steady)
-            {
-                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                steadyFrames++;
-            }
+            disk?.Dispose();
+        }
+    }
 
-            if (countSteady)
+    /// <summary>The whole career, every match settled in order on the way.</summary>
+    private List<PlayedMatch> PlayCareer(CareerState start, SimulationReport report, Action<int, int>? progress)
+    {
+        var chain = new CareerChain(start);
+        var results = new PlayedMatch?[options.Matches];
+        var exact = new Queue<(int Index, CareerState Start)>();
+        int nextUnstarted = 0;
+        bool stopped = false;
+
+        void Work()
+        {
+            while (true)
             {
-                stuckWatch.Step(world.Clock.DeltaTime);
+                int index;
+                CareerState from;
+                lock (gate)
+                {
+                    while (true)
+                    {
+                        if (stopped || chain.Count == options.Matches)
+                        {
+                            return;
+                        }
+
+                        if (exact.TryDequeue(out (int Index, CareerState Start) again))
+                        {
+                            (index, from) = again;
+                            break;
+                        }
+
+                        // Beyond the first match only from a settled one: a first launch writes what the next ones read.
+                        if (nextUnstarted < options.Matches && (nextUnstarted == 0 || chain.Count > 0))
+                        {
+                            index = nextUnstarted++;
+                            from = CareerLedger.Guess(chain.Next, index - chain.Count, chain.Gains);
+                            break;
+                        }
+
+                        Monitor.Wait(gate);
+                    }
+                }
+
+                PlayedMatch match;
+                try
+                {
+                    match = new MatchPlayer(options).Play(index, MatchSeeds.Of(options.Seed, index), from, disk, startingStoreGate);
+                }
+                catch
+                {
+                    // A match that cannot be played stops the run: the ones after it would wait for it for ever.
+                    Stop();
+                    throw;
+                }
+
+                lock (gate)
+                {
+                    results[index] = match;
+                    while (!stopped && chain.Count < options.Matches && results[chain.Count] is PlayedMatch next)
+                    {
+                        if (!chain.TrySettle(next))
+                        {
+                            Discard(next);
+                            results[chain.Count] = null;
+                            exact.Enqueue((chain.Count, chain.Next));
+                            break;
+                        }
+
+                        try
+                        {
+                            Commit(next);
+                        }
+                        catch
+                        {
+                            stopped = true;
+                            Monitor.PulseAll(gate);
+                            throw;
+                        }
+
+                        if (chain.Count == MEMORY_BASELINE_MATCH)
+                        {
+                            report.ResidentBytesAfterBaseline = ResidentBytes();
+                        }
+
+                        progress?.Invoke(chain.Count, options.Matches);
+                        stopped = saveFailure != null;
+                    }
+
+                    Monitor.PulseAll(gate);
+                }
             }
         }
 
-        return true;
+        void Stop()
+        {
+            lock (gate)
+            {
+                stopped = true;
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        RunWorkers(Work);
+        report.Replays = chain.Replays;
+        return [.. chain.Settled];
     }
 
-    /// <summary>What the game told analytics and attribution about its ads, and the loads the house ads could not fill.</summary>
-    private static AdFigures CountAds()
+    /// <summary>A share of the run, or one match: each played from a guess made after the run's first match.</summary>
+    private List<PlayedMatch> PlayShare(CareerState start, SimulationReport report, Action<int, int>? progress)
     {
-        TarnelGA? analytics = TarnelGA.Instance;
-        int Count(GAAdAction action, GAAdType type) => analytics?.Count(action, type) ?? 0;
-        TarnelAttribution? attribution = TarnelAttribution.Instance;
-        return new AdFigures(
-            Count(GAAdAction.Show, GAAdType.Interstitial),
-            Count(GAAdAction.Show, GAAdType.RewardedVideo),
-            Count(GAAdAction.RewardReceived, GAAdType.RewardedVideo),
-            Count(GAAdAction.Loaded, GAAdType.Banner),
-            HouseAdMediation.Instance?.LoadsWithoutAd ?? 0,
-            attribution?.RevenueReports ?? 0,
-            attribution?.Revenue ?? 0);
+        List<int> indices = options.OnlyMatch is int only
+            ? [only]
+            : [.. Enumerable.Range(0, options.Matches).Where(options.Shard!.Owns)];
+        PlayedMatch first = new MatchPlayer(options).Play(0, MatchSeeds.Of(options.Seed, 0), start, disk, startingStoreGate);
+        var chain = new CareerChain(start);
+        chain.TrySettle(first);
+        var results = new PlayedMatch?[indices.Count];
+        int next = 0;
+        int done = 0;
+
+        void Work()
+        {
+            while (true)
+            {
+                int slot = Interlocked.Increment(ref next) - 1;
+                if (slot >= indices.Count)
+                {
+                    return;
+                }
+
+                int index = indices[slot];
+                PlayedMatch match;
+                if (index == 0)
+                {
+                    match = first;
+                }
+                else
+                {
+                    CareerState from = options.OnlyMatchStart ?? CareerLedger.Guess(chain.Next, index - 1, CareerLedger.TYPICAL_GAINS);
+                    match = new MatchPlayer(options).Play(index, MatchSeeds.Of(options.Seed, index), from, disk, startingStoreGate);
+                }
+
+                results[slot] = match;
+                lock (gate)
+                {
+                    progress?.Invoke(++done, indices.Count);
+                }
+            }
+        }
+
+        RunWorkers(Work);
+        if (!indices.Contains(0))
+        {
+            Discard(first);
+        }
+
+        foreach (PlayedMatch match in results.OfType<PlayedMatch>())
+        {
+            Discard(match);
+        }
+
+        return [.. results.Select(m => m!)];
+    }
+
+    private void RunWorkers(Action work)
+    {
+        Exception? failure = null;
+        var threads = Enumerable.Range(0, Math.Max(1, options.Workers)).Select(i => new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                failure ??= e;
+                lock (gate)
+                {
+                    Monitor.PulseAll(gate);
+                }
+            }
+        })
+        { Name = "simulate worker " + (i + 1), IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        if (failure != null)
+        {
+            throw new InvalidOperationException("A simulation worker failed: " + failure.Message, failure);
+        }
+    }
+
+    /// <summary>What the ledger compares, as the starting store holds it.</summary>
+    private Dictionary<string, int> ReadBaseline() => CareerKeys.BASELINE_DEFAULTS.ToDictionary(
+        pair => pair.Key,
+        pair => disk?.GetInt(pair.Key, pair.Value) ?? pair.Value,
+        StringComparer.Ordinal);
+
+    /// <summary>A settled match's store goes onto the disk in one transaction, its events after the ones before.</summary>
+    private void Commit(PlayedMatch match)
+    {
+        if (disk != null)
+        {
+            CareerState before = committed;
+            disk.Batch(() =>
+            {
+                foreach (KeyValuePair<string, StoredEntry> entry in match.End.Written)
+                {
+                    if (before.Written.TryGetValue(entry.Key, out StoredEntry old) && old.SameAs(entry.Value))
+                    {
+                        continue;
+                    }
+
+                    switch (entry.Value.Kind)
+                    {
+                        case StoredEntryKind.Int:
+                            disk.SetInt(entry.Key, entry.Value.Number);
+                            break;
+                        case StoredEntryKind.Float:
+                            disk.SetFloat(entry.Key, entry.Value.Real);
+                            break;
+                        default:
+                            disk.SetString(entry.Key, entry.Value.Text!);
+                            break;
+                    }
+                }
+            });
+        }
+
+        committed = match.End;
+        if (match.EventsFolder != null && options.DataDir != null)
+        {
+            string folder = dataFolder!;
+            eventFiles ??= [.. AnalyticsEvents.FILE_NAMES.Select(name => new EventFile(folder, name, AnalyticsEvents.DEFAULT_FILE_LIMIT, AnalyticsEvents.DEFAULT_FILE_COUNT, Warnings.Add))];
+            for (int i = 0; i < eventFiles.Length; i++)
+            {
+                string lines = Path.Combine(match.EventsFolder, AnalyticsEvents.FILE_NAMES[i] + EventFile.EXTENSION);
+                if (File.Exists(lines))
+                {
+                    eventFiles[i].Append(File.ReadAllBytes(lines));
+                    eventFiles[i].Flush();
+                }
+            }
+        }
+
+        Discard(match);
+    }
+
+    private static void Discard(PlayedMatch match)
+    {
+        if (match.EventsFolder != null && Directory.Exists(match.EventsFolder))
+        {
+            Directory.Delete(match.EventsFolder, recursive: true);
+        }
     }
 
     /// <summary>The process's resident memory after a full collection, so that garbage not yet collected does not count.</summary>
@@ -277,15 +342,5 @@ public sealed class MatchSimulator
         GC.Collect();
         using var process = Process.GetCurrentProcess();
         return process.WorkingSet64;
-    }
-
-    private void OnAfterLevelLoaded() => levelLoaded = true;
-
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level != LogLevel.Info && Warnings.Count < 200)
-        {
-            Warnings.Add($"[{level}] {message}");
-        }
     }
 }

@@ -14,7 +14,13 @@ public static partial class RotationLevels
 {
     private static readonly Lazy<IReadOnlyList<RotationLevel>> ALL = new(Read);
 
+    /// <summary>What the report calls the tutorial, which is no level of the rotation.</summary>
+    public const string TUTORIAL = "Tutorial";
+
     public static IReadOnlyList<RotationLevel> All => ALL.Value;
+
+    /// <summary>The shown name of the level a career's level counter <paramref name="levelTotal"/> plays, as the game picks it.</summary>
+    public static string NameOf(int levelTotal) => All.Count == 0 ? "(no level)" : All[(int)(((long)levelTotal % All.Count + All.Count) % All.Count)].Name;
 
     /// <summary>The level <paramref name="text"/> names, or null when it names none.</summary>
     public static RotationLevel? Find(string text)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Timberclimb.Engine.Platform;
+using Timberclimb.Simulation.Career;
 
 namespace Timberclimb.Simulation;
 
@@ -9,6 +10,61 @@ namespace Timberclimb.Simulation;
 public sealed class SimulationReport
 {
     public List<MatchRecord> Matches { get; } = [];
+
+    /// <summary>The matches as they were played: the stores they started from and left, for the report folder and a merge.</summary>
+    public List<PlayedMatch> Played { get; } = [];
+
+    public ulong Seed { get; set; }
+
+    public int? Level { get; set; }
+
+    public int Workers { get; set; } = 1;
+
+    public Shard? Shard { get; set; }
+
+    /// <summary>What the ledger read of the run's starting store.</summary>
+    public IReadOnlyDictionary<string, int> Baseline { get; set; } = CareerKeys.BASELINE_DEFAULTS;
+
+    /// <summary>Frames after each match's start-up (its launch, the start-up scenes and the first level load), and the real time they took.</summary>
+    public long PlayFrames { get; set; }
+
+    public double PlaySeconds { get; set; }
+
+    public double StartupSeconds { get; set; }
+
+    /// <summary>Matches played again because the guess at their store they were first played from did not fit.</summary>
+    public int Replays { get; set; }
+
+    /// <summary>Garbage collections of each generation during the run, generation 0 first.</summary>
+    public int[] Collections { get; set; } = [];
+
+    public double MatchesPerSecond => WallSeconds > 0 ? Matches.Count / WallSeconds : 0;
+
+    /// <summary>Takes the matches in, in their order, with their figures.</summary>
+    public void Add(IEnumerable<PlayedMatch> played)
+    {
+        long steadyFrames = 0;
+        long steadyBytes = 0;
+        foreach (PlayedMatch match in played)
+        {
+            Played.Add(match);
+            Matches.Add(match.Record);
+            Frames += match.Frames;
+            PlayFrames += match.PlayFrames;
+            PlaySeconds += match.PlaySeconds;
+            StartupSeconds += match.StartupSeconds;
+            Exceptions += match.Exceptions;
+            steadyFrames += match.SteadyFrames;
+            steadyBytes += match.SteadyBytes;
+            Problems.AddRange(match.Problems);
+            if (match.Ads is AdFigures ads)
+            {
+                Ads = Ads is AdFigures sum ? sum.Plus(ads) : ads;
+            }
+        }
+
+        BytesPerFrame = steadyFrames > 0 ? (double)steadyBytes / steadyFrames : 0;
+    }
 
     public int Exceptions { get; set; }
 
@@ -64,7 +120,8 @@ public sealed class SimulationReport
     /// <summary>Matches that ended without their dialog being answered: the match flow broke there.</summary>
     public int Unanswered => Matches.Count(m => m.Ended && !m.DialogAnswered);
 
-    public double FramesPerSecond => WallSeconds > 0 ? Frames / WallSeconds : 0;
+    /// <summary>Frames a world steps per second of real time, start-ups left out.</summary>
+    public double FramesPerSecond => PlaySeconds > 0 ? PlayFrames / PlaySeconds : 0;
 
     /// <summary>How many matches ended with the player on no podium place (0) or on place 1, 2 and 3.</summary>
     public int[] Podium
@@ -102,7 +159,8 @@ public sealed class SimulationReport
         text.AppendLine(CultureInfo.InvariantCulture, $"Match length (game seconds): median {Percentile(lengths, 0.5):0.0}, p95 {Percentile(lengths, 0.95):0.0}");
         int[] podium = Podium;
         text.AppendLine(CultureInfo.InvariantCulture, $"Player: {Wins} wins; podium places 1st {podium[1]}, 2nd {podium[2]}, 3rd {podium[3]}, none {podium[0]}");
-        // By name, in the order first played: a career counts its level total on, and every match would be a row of its own.
+        // By the name a level shows, in the order first played: a career counts its level total on, and every match
+        // would otherwise be a row of its own.
         foreach (IGrouping<string, MatchRecord> level in Matches.GroupBy(m => m.LevelName))
         {
             List<float> levelLengths = level.Where(m => m.Ended).Select(m => m.LengthSeconds).Order().ToList();
@@ -124,7 +182,14 @@ public sealed class SimulationReport
         text.AppendLine(CultureInfo.InvariantCulture, $"Player built another bridge of its colour than the one pointed to: {OtherBridgesBuilt} bridges in {MatchesWithOtherBridges} matches");
         text.AppendLine(CultureInfo.InvariantCulture, $"Opponents stuck: {StuckOpponents}");
         text.AppendLine(CultureInfo.InvariantCulture, $"Exceptions: {Exceptions}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"Simulated frames per second: {FramesPerSecond:0}; bytes allocated per running frame: {BytesPerFrame:0.0}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Simulated frames per second per world, start-ups left out: {FramesPerSecond:0}; bytes allocated per running frame: {BytesPerFrame:0.0}");
+        // A merge of shards ran on other machines: it has the worker time but no wall clock or collections of its own.
+        string rate = WallSeconds > 0 ? string.Create(CultureInfo.InvariantCulture, $"Matches per second: {MatchesPerSecond:0.00} on {Workers} workers") : $"Merged from {Workers} shards";
+        text.AppendLine(CultureInfo.InvariantCulture, $"{rate} ({Replays} played again after a wrong guess at their store); start-ups took {StartupSeconds:0.0} s of {PlaySeconds + StartupSeconds:0.0} s of worker time");
+        if (Collections.Length > 0)
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"Garbage collections: {string.Join(", ", Collections.Select((count, generation) => $"generation {generation} {count}"))}");
+        }
         if (ResidentBytesAfterBaseline > 0)
         {
             text.AppendLine(CultureInfo.InvariantCulture, $"Resident memory: {ResidentBytesAfterBaseline / 1048576.0:0.0} MB after match {MatchSimulator.MEMORY_BASELINE_MATCH}, {ResidentBytesAtEnd / 1048576.0:0.0} MB at the end ({ResidentGrowth:+0.0%;-0.0%})");
@@ -180,6 +245,11 @@ public sealed class SimulationReport
                 }
                 : null,
             frames_per_second = Math.Round(FramesPerSecond),
+            matches_per_second = Math.Round(MatchesPerSecond, 3),
+            workers = Workers,
+            replays = Replays,
+            startup_seconds = Math.Round(StartupSeconds, 2),
+            gc_collections = Collections,
             bytes_per_frame = Math.Round(BytesPerFrame, 1),
             resident_bytes_after_baseline = ResidentBytesAfterBaseline,
             resident_bytes_at_end = ResidentBytesAtEnd,

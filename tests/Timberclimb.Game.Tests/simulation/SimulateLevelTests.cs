@@ -33,6 +33,6 @@ public sealed class SimulateLevelTests
         int code = CommandLine.Run(["simulate", "--matches", "1", "--seed", "2", "--level", "4"], output, error);
 
         Assert.True(code == 0, output.ToString() + error);
-        Assert.Contains("  level04_great_fork: 1 played", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("  Great Fork: 1 played", output.ToString(), StringComparison.Ordinal);
     }
 }

@@ -50,9 +50,9 @@ public sealed class SocialAndSimulateEventsTests : IDisposable
         Assert.Equal(0, Timberclimb.CommandLine.Run(["events", "--data-dir", folder], summary, new StringWriter()));
 
         string text = summary.ToString();
-        // Each match starts and ends once; the services' starts are one each.
+        // Each match starts and ends once; each is a launch of the game, and the services start once per launch.
         Assert.Matches(@"analytics/progression\s+4\n", text);
-        Assert.Matches(@"analytics/sdk_start\s+1\n", text);
-        Assert.Matches(@"attribution/sdk_start\s+1\n", text);
+        Assert.Matches(@"analytics/sdk_start\s+2\n", text);
+        Assert.Matches(@"attribution/sdk_start\s+2\n", text);
     }
 }

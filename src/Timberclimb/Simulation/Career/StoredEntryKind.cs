@@ -1,0 +1,8 @@
+namespace Timberclimb.Simulation.Career;
+
+public enum StoredEntryKind
+{
+    Int,
+    Float,
+    String,
+}
