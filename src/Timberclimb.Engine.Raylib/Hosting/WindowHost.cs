@@ -389,7 +389,8 @@ public sealed class WindowHost : IDisposable
             TrackPlacement();
             long gameStarted = Stopwatch.GetTimestamp();
             options.BeforeFrame?.Invoke(w);
-            w.Frame(float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f);
+            float measured = float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f;
+            w.Frame(options.FrameTime?.Invoke(measured) ?? measured);
             audio?.Update();
             gameMs = Smooth(gameMs, (float)Stopwatch.GetElapsedTime(gameStarted).TotalMilliseconds);
             frameMs = Smooth(frameMs, delta * 1000f);
@@ -621,7 +622,10 @@ public sealed class WindowHost : IDisposable
         {
             focused = nowFocused;
             Note(options, focused ? "The window has the focus again." : "The window lost the focus.");
-            w.SetApplicationFocus(focused);
+            if (options.TellsFocus)
+            {
+                w.SetApplicationFocus(focused);
+            }
         }
 
         bool nowMinimised = RL.IsWindowMinimized();
@@ -629,7 +633,10 @@ public sealed class WindowHost : IDisposable
         {
             minimised = nowMinimised;
             Note(options, minimised ? "The window was minimised: the game is paused." : "The window was restored: the game goes on.");
-            w.SetApplicationPaused(minimised);
+            if (options.TellsFocus)
+            {
+                w.SetApplicationPaused(minimised);
+            }
         }
     }
 
