@@ -80,6 +80,8 @@ public static class CommandLine
             Description = "Save a picture and a layout (JSON) of each fixed moment (menu, countdown, race, podium, dialog, payout) into this folder, then quit.",
             HelpName = "DIR",
         };
+        var record = new Option<string?>("--record") { Description = "Record this run into FILE, to be played again by `replay FILE` or --replay FILE.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a run recorded with --record in the window, and check it plays out the same.", HelpName = "FILE" };
         var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
@@ -96,6 +98,8 @@ public static class CommandLine
             platform,
             captureMoments,
             renderBenchmark,
+            record,
+            replay,
         };
         root.Validators.Add(command =>
         {
@@ -103,11 +107,17 @@ public static class CommandLine
             {
                 command.AddError("--screenshot-every needs --screenshots DIR to say where the screenshots go");
             }
+
+            if (command.GetResult(record) != null && command.GetResult(replay) != null)
+            {
+                command.AddError("--record and --replay do not go together: a replay plays what a recording wrote");
+            }
         });
 
         root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));
         root.Subcommands.Add(CaptureDocsCommand.Create(output, error));
         root.Subcommands.Add(EventsCommand.Create(output, error));
+        root.Subcommands.Add(Replay.ReplayCommand.Create(output, error));
         root.SetAction(parse =>
         {
             string? shots = parse.GetValue(screenshots);
@@ -141,6 +151,8 @@ public static class CommandLine
                 CaptureFolder = moments,
                 RenderBenchmark = parse.GetValue(renderBenchmark),
                 Platform = parse.GetValue(platform),
+                RecordFile = parse.GetValue(record),
+                ReplayFile = parse.GetValue(replay),
             };
             return WindowGame.Run(options, output, error);
         });
