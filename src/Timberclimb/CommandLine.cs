@@ -112,6 +112,13 @@ public static class CommandLine
             {
                 command.AddError("--record and --replay do not go together: a replay plays what a recording wrote");
             }
+
+            if ((command.GetResult(record) != null || command.GetResult(replay) != null) &&
+                (command.GetResult(captureMoments) != null || command.GetResult(renderBenchmark) != null))
+            {
+                // The pictures hold the autopilot until the window has saved them, which no replay can time the same.
+                command.AddError("--record and --replay play a run as it comes; --capture-moments and --render-benchmark do not go with them");
+            }
         });
 
         root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));

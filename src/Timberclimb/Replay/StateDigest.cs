@@ -31,8 +31,6 @@ public static class StateDigest
         "USInstallationDate",
     };
 
-    private static readonly List<Bridge> BRIDGES = [];
-
     /// <summary>The state of play now.</summary>
     public static string Take(World world)
     {
@@ -60,18 +58,13 @@ public static class StateDigest
 
         if (match.CurrentLevel is { IsDestroyed: false } level)
         {
-            lock (BRIDGES)
+            var fills = new StringBuilder();
+            foreach (Bridge bridge in level.SceneObject.GetComponentsInChildren<Bridge>(includeInactive: true))
             {
-                level.SceneObject.GetComponentsInChildren(BRIDGES, includeInactive: true);
-                var fills = new StringBuilder();
-                foreach (Bridge bridge in BRIDGES)
-                {
-                    fills.Append(CultureInfo.InvariantCulture, $"{(fills.Length > 0 ? " " : "")}{bridge.Color}:{bridge.Progress:0.000}{(bridge.Activated ? "!" : "")}");
-                }
-
-                BRIDGES.Clear();
-                Field(line, "bridges", fills.ToString());
+                fills.Append(CultureInfo.InvariantCulture, $"{(fills.Length > 0 ? " " : "")}{bridge.Color}:{bridge.Progress:0.000}{(bridge.Activated ? "!" : "")}");
             }
+
+            Field(line, "bridges", fills.ToString());
         }
 
         return line.ToString();

@@ -62,6 +62,11 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         { ["--platform", "windows"], 2, $"{PLATFORM} \"windows\" (see --help)", false },
         { ["--platform", ""], 2, $"{PLATFORM} \"\" (see --help)", false },
         { ["simulate", "--matches", "1", "--platform", "phone"], 2, $"{PLATFORM} \"phone\" (see --help)", false },
+        { ["--record", "{folder}/run.tcr", "--replay", "{file}"], 2, "--record and --replay do not go together: a replay plays what a recording wrote (see --help)", false },
+        { ["--replay", "{file}", "--capture-moments", "{folder}"], 2, "--record and --replay play a run as it comes; --capture-moments and --render-benchmark do not go with them (see --help)", false },
+        { ["replay", "{file}"], 2, "{file} cannot be replayed: it ends inside its header.", false },
+        { ["--replay", "{file}"], 2, "{file} cannot be replayed: it ends inside its header.", true },
+        { ["--record", "{file}/run.tcr", "--quit-after", "1"], 2, "--record cannot write {file}/run.tcr (*); give a file in a writable folder.", true },
         { ["--window", "100000x100000", "--quit-after", "1"], 0, "a 100000x100000 window does not fit the *x* screen; it opens at *x*.", true },
     };
 
