@@ -704,7 +704,9 @@ public sealed class WindowHost : IDisposable
 
         RestoreScreenMatrices(width, height);
         renderer.RecordTexts = w.Services.Screenshots.WantsTexts;
-        renderer.RenderScreenCanvases(width, height);
+        // Laid out for the size the game was told (the window's own, but in a replay the recorded one): the layout is
+        // the game's state too, and what the pointer hits.
+        renderer.RenderScreenCanvases(metrics.Width, metrics.Height);
         if (developerView)
         {
             overlay.DrawText(renderer.Font, renderer.Stats, runClock.Elapsed.TotalSeconds);

@@ -66,6 +66,14 @@ public sealed class ReplayPlayer : IRunTape
     public void BeforeFrame(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // What the window told the game comes first, as in the recorded run: the window host spoke before the
+        // recorder looked at the state of play.
+        TapeFrame? frame = next < Tape.Frames.Count && Divergence == null ? Tape.Frames[next] : null;
+        if (frame != null)
+        {
+            TellWindow(world, frame);
+        }
+
         Podium.Look();
         CheckDue(world);
         if (next == Tape.Frames.Count)
@@ -74,29 +82,10 @@ public sealed class ReplayPlayer : IRunTape
             CompareEnd(world);
         }
 
-        if (Done)
+        if (frame != null && !Done)
         {
-            return;
+            input.Next.CopyFrom(frame.Input);
         }
-
-        TapeFrame frame = Tape.Frames[next];
-        // Every frame: a window that replays measures its own size before each frame, and the recorded one must win.
-        screen = frame.Screen ?? screen;
-        screen?.ApplyTo(world.Services.Application.Screen);
-        if (frame.Focus is AppFocus focus)
-        {
-            if (focus.Focused != world.ApplicationFocused)
-            {
-                world.SetApplicationFocus(focus.Focused);
-            }
-
-            if (focus.Paused != world.ApplicationPaused)
-            {
-                world.SetApplicationPaused(focus.Paused);
-            }
-        }
-
-        input.Next.CopyFrom(frame.Input);
     }
 
     /// <summary>The recorded time of the frame about to run; after the last frame, none.</summary>
@@ -123,6 +112,26 @@ public sealed class ReplayPlayer : IRunTape
         if (Divergence != null)
         {
             error.WriteLine("timberclimb: " + Divergence);
+        }
+    }
+
+    /// <summary>The window's size and focus as the recorded run heard them before this frame.</summary>
+    private void TellWindow(World world, TapeFrame frame)
+    {
+        // Every frame: a window that replays measures its own size before each frame, and the recorded one must win.
+        screen = frame.Screen ?? screen;
+        screen?.ApplyTo(world.Services.Application.Screen);
+        if (frame.Focus is AppFocus focus)
+        {
+            if (focus.Focused != world.ApplicationFocused)
+            {
+                world.SetApplicationFocus(focus.Focused);
+            }
+
+            if (focus.Paused != world.ApplicationPaused)
+            {
+                world.SetApplicationPaused(focus.Paused);
+            }
         }
     }
 

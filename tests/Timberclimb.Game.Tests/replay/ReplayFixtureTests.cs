@@ -7,9 +7,9 @@ namespace Timberclimb.Game.Tests.Replay;
 /// A match recorded in the window, played again headless. The recording, <c>Fixtures/first-match.tcr</c>, is a real
 /// run under Xvfb: <c>timberclimb --autoplay --seed 11 --window 960x540 --record first-match.tcr --quit-after 86</c>
 /// on a store past the tutorial (<c>simulate --matches 1 --seed 3</c>), with xdotool moving the pointer, dragging the
-/// on-screen stick, typing keys, turning the wheel and pausing the race with Escape while it ran (the window tests' way of
-/// sending keys: to the window itself). Recorded again after
-/// a change of the game's rules, it diverges from the old one: that is the replay doing its work.
+/// on-screen stick, typing keys into the window, turning the wheel and pausing the race with Escape while it ran.
+/// A change of the game's rules makes it diverge, which is the replay doing its work: <c>Fixtures/record-first-match.sh</c>
+/// records it anew.
 /// </summary>
 public sealed class ReplayFixtureTests
 {

@@ -36,9 +36,21 @@ public sealed partial class ReplayRunTests(XServer x) : IDisposable
         string file = Path.Combine(folder, "run.tcr");
         using (GameProcess recorded = Start(["--data-dir", data, "--seed", "5", "--autoplay", "--record", file, "--quit-after", "30"]))
         {
+            // During the race the window is resized, and the focus goes to the desktop and comes back: the game
+            // lays itself out anew and pauses, and the replay must do the same at the same frames.
+            string recordedWindow = XDoTool.FindWindow(x.Display, recorded);
+            Thread.Sleep(TimeSpan.FromSeconds(8));
+            XDoTool.Run(x.Display, "windowsize", recordedWindow, "1024", "600");
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            string desktop = XDoTool.Run(x.Display, "search", "--maxdepth", "0", "").Trim();
+            XDoTool.Run(x.Display, "windowfocus", desktop);
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            XDoTool.Run(x.Display, "windowfocus", recordedWindow);
             Assert.True(recorded.WaitForExit(LIMIT) == 0, recorded.Output + recorded.Error);
             Assert.Contains("frames recorded into " + file, recorded.Output, StringComparison.Ordinal);
         }
+
+        Assert.Contains(ReplayReader.Read(file).Frames, f => f.Screen is { Width: 1024, Height: 600 });
 
         var output = new StringWriter();
         var error = new StringWriter();
