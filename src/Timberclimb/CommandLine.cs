@@ -86,6 +86,8 @@ public static class CommandLine
             HelpName = "auto|S",
             CustomParser = OptionValues.RenderScale,
         };
+        var record = new Option<string?>("--record") { Description = "Record this run into FILE, to be played again by `replay FILE` or --replay FILE.", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play a run recorded with --record in the window, and check it plays out the same.", HelpName = "FILE" };
         var renderBenchmark = new Option<bool>("--render-benchmark") { Description = "Time the busiest moment of a match against plain raylib drawing, and print the figures." };
 
         var root = new RootCommand("Timberclimb: cut wood, build bridges, climb to the podium.")
@@ -103,6 +105,8 @@ public static class CommandLine
             captureMoments,
             renderScale,
             renderBenchmark,
+            record,
+            replay,
         };
         foreach (VersionOption version in root.Options.OfType<VersionOption>())
         {
@@ -115,12 +119,25 @@ public static class CommandLine
             {
                 command.AddError("--screenshot-every needs --screenshots DIR to say where the screenshots go");
             }
+
+            if (command.GetResult(record) != null && command.GetResult(replay) != null)
+            {
+                command.AddError("--record and --replay do not go together: a replay plays what a recording wrote");
+            }
+
+            if ((command.GetResult(record) != null || command.GetResult(replay) != null) &&
+                (command.GetResult(captureMoments) != null || command.GetResult(renderBenchmark) != null))
+            {
+                // The pictures hold the autopilot until the window has saved them, which no replay can time the same.
+                command.AddError("--record and --replay play a run as it comes; --capture-moments and --render-benchmark do not go with them");
+            }
         });
 
         root.Subcommands.Add(Simulation.SimulateCommand.Create(output, error));
         root.Subcommands.Add(Simulation.Lab.ReportMergeCommand.Create(output, error));
         root.Subcommands.Add(CaptureDocsCommand.Create(output, error));
         root.Subcommands.Add(EventsCommand.Create(output, error));
+        root.Subcommands.Add(Replay.ReplayCommand.Create(output, error));
         root.SetAction(parse =>
         {
             string? shots = parse.GetValue(screenshots);
@@ -155,6 +172,8 @@ public static class CommandLine
                 RenderScale = parse.GetValue(renderScale),
                 RenderBenchmark = parse.GetValue(renderBenchmark),
                 Platform = parse.GetValue(platform),
+                RecordFile = parse.GetValue(record),
+                ReplayFile = parse.GetValue(replay),
             };
             return WindowGame.Run(options, output, error);
         });

@@ -392,7 +392,8 @@ public sealed class WindowHost : IDisposable
             TrackPlacement();
             long gameStarted = Stopwatch.GetTimestamp();
             options.BeforeFrame?.Invoke(w);
-            w.Frame(float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f);
+            float measured = float.IsFinite(delta) ? Math.Max(delta, 0f) : 0f;
+            w.Frame(options.FrameTime?.Invoke(measured) ?? measured);
             audio?.Update();
             if (audio is { PlaysToNowhere: true })
             {
@@ -643,7 +644,10 @@ public sealed class WindowHost : IDisposable
         {
             focused = nowFocused;
             Note(options, focused ? "The window has the focus again." : "The window lost the focus.");
-            w.SetApplicationFocus(focused);
+            if (options.TellsFocus)
+            {
+                w.SetApplicationFocus(focused);
+            }
         }
 
         bool nowMinimised = RL.IsWindowMinimized();
@@ -651,7 +655,10 @@ public sealed class WindowHost : IDisposable
         {
             minimised = nowMinimised;
             Note(options, minimised ? "The window was minimised: the game is paused." : "The window was restored: the game goes on.");
-            w.SetApplicationPaused(minimised);
+            if (options.TellsFocus)
+            {
+                w.SetApplicationPaused(minimised);
+            }
         }
     }
 
@@ -722,7 +729,9 @@ public sealed class WindowHost : IDisposable
 
         RestoreScreenMatrices(width, height);
         renderer.RecordTexts = w.Services.Screenshots.WantsTexts;
-        renderer.RenderScreenCanvases(width, height);
+        // Laid out for the size the game was told (the window's own, but in a replay the recorded one): the layout is
+        // the game's state too, and what the pointer hits.
+        renderer.RenderScreenCanvases(metrics.Width, metrics.Height);
         if (developerView)
         {
             overlay.DrawText(renderer.Font, renderer.Stats, runClock.Elapsed.TotalSeconds);

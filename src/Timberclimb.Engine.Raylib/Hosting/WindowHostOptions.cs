@@ -64,6 +64,15 @@ public sealed record WindowHostOptions
     /// <summary>Runs before every frame of the world (the autopilot's clicks, the menu's keys).</summary>
     public Action<World>? BeforeFrame { get; init; }
 
+    /// <summary>
+    /// Turns the frame time the window measured into the one the world gets: a recording notes it and passes it on,
+    /// a replay gives back the recorded one instead. Null passes it on as it is.
+    /// </summary>
+    public Func<float, float>? FrameTime { get; init; }
+
+    /// <summary>Whether the game hears of the window's focus and minimising; off in a replay, whose recording says when.</summary>
+    public bool TellsFocus { get; init; } = true;
+
     /// <summary>What the game adds to the summary a scripted run ends with (how far the player went, say).</summary>
     public Func<World, string?>? Summary { get; init; }
 

@@ -6,10 +6,24 @@ namespace Timberclimb.Engine.Core;
 /// <summary>The guarded ways into a component's steps: a fault in one callback is reported, and the rest go on.</summary>
 public sealed partial class World
 {
-    /// <summary>Tells every component that the application was paused or resumed (an ad, the window minimised).</summary>
-    public void SetApplicationPaused(bool paused) => Broadcast(c => c.RunApplicationPause(paused), "application pause");
+    /// <summary>Whether the host last said the application is paused (the window minimised); a recording notes each change.</summary>
+    public bool ApplicationPaused { get; private set; }
 
-    public void SetApplicationFocus(bool focused) => Broadcast(c => c.RunApplicationFocus(focused), "application focus");
+    /// <summary>Whether the host last said the application has the focus.</summary>
+    public bool ApplicationFocused { get; private set; } = true;
+
+    /// <summary>Tells every component that the application was paused or resumed (an ad, the window minimised).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        ApplicationPaused = paused;
+        Broadcast(c => c.RunApplicationPause(paused), "application pause");
+    }
+
+    public void SetApplicationFocus(bool focused)
+    {
+        ApplicationFocused = focused;
+        Broadcast(c => c.RunApplicationFocus(focused), "application focus");
+    }
 
     private void CallIfActive(Component c, FrameStep step)
     {

@@ -14,6 +14,9 @@ public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
 
     public void StepFrame() => World.Frame(FrameSeconds);
 
+    /// <summary>One frame of the given length instead of the fixed one: a replay gives each frame the time it had in the window.</summary>
+    public void StepFrame(float seconds) => World.Frame(seconds);
+
     public void StepFrames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -212,6 +212,56 @@ public sealed class InputState
         joystick = Vector2.Zero;
     }
 
+    /// <summary>Writes this frame's input as it stands into <paramref name="frame"/> (a recording takes it after the backend polled).</summary>
+    public void Save(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        keysHeld.CopyTo(frame.KeysHeld);
+        keysDown.CopyTo(frame.KeysDown);
+        keysUp.CopyTo(frame.KeysUp);
+        buttonsHeld.CopyTo(frame.ButtonsHeld);
+        buttonsDown.CopyTo(frame.ButtonsDown);
+        buttonsUp.CopyTo(frame.ButtonsUp);
+        frame.MousePosition = MousePosition;
+        frame.MouseWheel = MouseWheel;
+        frame.Joystick = joystick;
+        frame.Touches.Clear();
+        frame.Touches.AddRange(touches.AsSpan(0, touchCount));
+        frame.Text.Clear();
+        frame.Text.Append(typed.AsSpan(0, typedCount));
+    }
+
+    /// <summary>
+    /// Makes this frame's input exactly <paramref name="frame"/>: the held keys, their edges and taps as they were,
+    /// not worked out again from the frame before (a replay gives the game the input it read when it was recorded).
+    /// </summary>
+    public void Load(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        frame.KeysHeld.CopyTo(keysHeld);
+        frame.KeysDown.CopyTo(keysDown);
+        frame.KeysUp.CopyTo(keysUp);
+        frame.ButtonsHeld.CopyTo(buttonsHeld);
+        frame.ButtonsDown.CopyTo(buttonsDown);
+        frame.ButtonsUp.CopyTo(buttonsUp);
+        heldCount = CountHeld(keysHeld) + CountHeld(buttonsHeld);
+        anyKeyDown = Array.IndexOf(keysDown, true) >= 0 || Array.IndexOf(buttonsDown, true) >= 0;
+        MousePosition = frame.MousePosition;
+        MouseWheel = frame.MouseWheel;
+        joystick = frame.Joystick;
+        touchCount = 0;
+        foreach (Touch touch in frame.Touches)
+        {
+            AddTouch(touch);
+        }
+
+        typedCount = 0;
+        foreach (ReadOnlyMemory<char> chunk in frame.Text.GetChunks())
+        {
+            AppendText(chunk.Span);
+        }
+    }
+
     /// <summary>Starts a new frame: edges, wheel, touches and typed text are cleared; held keys and the mouse stay.</summary>
     internal void BeginFrame(int frame)
     {
@@ -225,6 +275,17 @@ public sealed class InputState
         MouseWheel = 0f;
         touchCount = 0;
         typedCount = 0;
+    }
+
+    private static int CountHeld(bool[] held)
+    {
+        int count = 0;
+        foreach (bool h in held)
+        {
+            count += h ? 1 : 0;
+        }
+
+        return count;
     }
 
     private static bool IsKey(Key key) => (uint)key < KEY_SLOTS && key != Key.None;

@@ -14,6 +14,9 @@ public sealed class RandomSource
 
     public ulong Seed { get; private set; }
 
+    /// <summary>Numbers drawn so far: two runs that drew a different count have made different choices.</summary>
+    public long Draws { get; private set; }
+
     public void Reseed(ulong seed)
     {
         Seed = seed;
@@ -30,6 +33,7 @@ public sealed class RandomSource
 
     public uint NextUInt()
     {
+        Draws++;
         uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
         uint t = s1 << 9;
         s2 ^= s0;

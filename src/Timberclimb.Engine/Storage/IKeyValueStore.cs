@@ -29,6 +29,9 @@ public interface IKeyValueStore : IDisposable
 
     void DeleteAll();
 
+    /// <summary>Every key with its value, in the order of the keys (a recording keeps the values a run started from).</summary>
+    IReadOnlyList<StoreEntry> ReadAll();
+
     /// <summary>
     /// Runs <paramref name="writes"/> as one unit: every write and erase inside it is committed together when it
     /// returns, so values that belong together (a match's payout and the level counter) are never stored one without

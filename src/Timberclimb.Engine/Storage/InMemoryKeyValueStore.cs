@@ -35,6 +35,24 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
         }
     }
 
+    public IReadOnlyList<StoreEntry> ReadAll()
+    {
+        lock (gate)
+        {
+            var entries = new List<StoreEntry>(values.Count);
+            foreach (KeyValuePair<string, StoredValue> held in values)
+            {
+                if (StoreEntry.TryOf(held.Key, held.Value, out StoreEntry entry))
+                {
+                    entries.Add(entry);
+                }
+            }
+
+            entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            return entries;
+        }
+    }
+
     public void Batch(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);

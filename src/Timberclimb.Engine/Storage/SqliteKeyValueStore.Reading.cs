@@ -82,6 +82,34 @@ public sealed partial class SqliteKeyValueStore
         return null;
     }
 
+    /// <summary>The key's value as the store reads it (held writes first); null when absent or unreadable.</summary>
+    private StoreEntry? ReadEntry(string key)
+    {
+        if (TryHeld(key, out StoredValue value))
+        {
+            return StoreEntry.TryOf(key, value, out StoreEntry heldEntry) ? heldEntry : null;
+        }
+
+        StoredType type;
+        using (SqliteDataReader row = Find(key))
+        {
+            if (!row.Read())
+            {
+                return null;
+            }
+
+            type = (StoredType)row.GetInt32(0);
+        }
+
+        return type switch
+        {
+            StoredType.Int when ReadNumber(key, StoredType.Int, out int number) => new StoreEntry(key, number),
+            StoredType.Float when ReadNumber(key, StoredType.Float, out int bits) => new StoreEntry(key, BitConverter.Int32BitsToSingle(bits)),
+            StoredType.String when ReadText(key) is string text => new StoreEntry(key, text),
+            _ => null,
+        };
+    }
+
     private bool RowExists(string key)
     {
         using SqliteDataReader row = Find(key);

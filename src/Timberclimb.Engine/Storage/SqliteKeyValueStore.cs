@@ -196,6 +196,40 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    public IReadOnlyList<StoreEntry> ReadAll()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var keys = new SortedSet<string>(StringComparer.Ordinal);
+            if (!held.Cleared)
+            {
+                using SqliteCommand all = Prepare("SELECT key FROM kv WHERE typeof(key) = 'text'");
+                using SqliteDataReader rows = all.ExecuteReader();
+                while (rows.Read())
+                {
+                    keys.Add(rows.GetString(0));
+                }
+            }
+
+            foreach (KeyValuePair<string, StoredValue> pair in held)
+            {
+                keys.Add(pair.Key);
+            }
+
+            var entries = new List<StoreEntry>(keys.Count);
+            foreach (string key in keys)
+            {
+                if (ReadEntry(key) is StoreEntry entry)
+                {
+                    entries.Add(entry);
+                }
+            }
+
+            return entries;
+        }
+    }
+
     public void Batch(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);

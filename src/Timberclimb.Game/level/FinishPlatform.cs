@@ -23,11 +23,15 @@ public sealed class FinishPlatform : Component
     public int PodiumPlacesAvailable = 3;
 
     private readonly List<Character> candidates = new(GMgr.MAX_CHARACTERS);
+    private readonly List<Character> podium = new(GMgr.MAX_CHARACTERS);
 
     /// <summary>True once a fill found fewer characters than free places: nobody is left to take them.</summary>
     private bool candidatesRanOut;
 
     public int PodiumOccupiedSlots { get; private set; }
+
+    /// <summary>The characters on the podium, first place first.</summary>
+    public IReadOnlyList<Character> Podium => podium;
 
     /// <summary>The end of the match has been reported to the match manager.</summary>
     public bool GameCompleted { get; private set; }
@@ -109,6 +113,7 @@ public sealed class FinishPlatform : Component
         }
 
         character.IsOnPodium = true;
+        podium.Add(character);
         int place = PodiumOccupiedSlots + 1;
         if (PodiumOccupiedSlots < podiumCharacters.Length && podiumCharacters[PodiumOccupiedSlots] != null)
         {

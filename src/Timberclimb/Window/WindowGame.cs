@@ -8,6 +8,7 @@ using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Raylib.Hosting;
 using Timberclimb.Engine.Raylib.Rendering;
 using Timberclimb.Engine.Storage;
+using Timberclimb.Replay;
 
 namespace Timberclimb.Window;
 
@@ -64,8 +65,19 @@ public static class WindowGame
             running?.Log.Warning(message);
         }
 
+        ReplayTape? replay = null;
+        if (options.ReplayFile != null)
+        {
+            if (!ReplayCommand.TryRead(options.ReplayFile, error, out replay))
+            {
+                return EXIT_ENVIRONMENT;
+            }
+
+            options = AsRecorded(options, replay.Header);
+        }
+
         string folder;
-        SqliteKeyValueStore store;
+        SqliteKeyValueStore? disk = null;
         try
         {
             folder = DataFolder.Resolve(options.DataDir);
@@ -73,7 +85,8 @@ public static class WindowGame
             // left here: about a tenth off the time to the menu (nothing happens where the folder cannot be written).
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(JIT_PROFILE_FILE);
-            store = SqliteKeyValueStore.Open(folder, Warn);
+            // A replay plays on the store it was recorded from, in memory: the player's own progress is left alone.
+            disk = replay == null ? SqliteKeyValueStore.Open(folder, Warn) : null;
         }
         catch (StoreUnavailableException e)
         {
@@ -82,23 +95,33 @@ public static class WindowGame
         }
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        using ReplayRecorder? recorder = options.RecordFile != null && disk != null ? StartRecording(options, seed, disk, error) : null;
+        if (options.RecordFile != null && recorder == null)
+        {
+            disk?.Dispose();
+            return EXIT_ENVIRONMENT;
+        }
+
+        ReplayPlayer? player = replay != null ? new ReplayPlayer(replay) : null;
+        IRunTape? tape = (IRunTape?)recorder ?? player;
         // Opened before the world and closed after it, so that what the world says while it closes is kept too.
         using LogFile? log = OpenLog(folder, error);
         log?.WriteHeader(RunHeader.Lines(folder, seed));
-        using World world = CreateWorld(seed, store);
+        using World world = player?.CreateWorld() ?? CreateWorld(seed, disk!);
         running = world;
-        // The local services' event files sit beside the store; closed before the world, with what still waits.
-        using AnalyticsEvents events = AnalyticsEvents.Open(world, folder);
+        // The local services' event files sit beside the store; closed before the world, with what still waits. A
+        // replay adds nothing to them: its events happened once already.
+        using AnalyticsEvents? events = player == null ? AnalyticsEvents.Open(world, folder) : null;
         log?.Listen(world.Log);
         if (options.Developer)
         {
             world.Log.AddWriter(error);
         }
 
-        using var notice = new SaveProblemNotice(store, world);
+        using SaveProblemNotice? notice = disk != null ? new SaveProblemNotice(disk, world) : null;
         try
         {
-            return Play(world, seed, options, display, folder, log, output, error);
+            return Play(world, seed, options, display, folder, log, tape, output, error);
         }
         catch (Exception e)
         {
@@ -106,6 +129,47 @@ public static class WindowGame
             error.WriteLine($"timberclimb: the game stopped on an error: {e.Message}{where}");
             world.Log.Error("The game stopped on an error: " + e);
             return EXIT_FAILURE;
+        }
+    }
+
+    /// <summary>The window run as the recording was made: its seed, autopilot, developer keys, platform and first window size.</summary>
+    private static WindowOptions AsRecorded(WindowOptions options, ReplayHeader header) => options with
+    {
+        Seed = header.Seed,
+        Autoplay = header.Autoplay,
+        Developer = header.Developer,
+        Platform = header.Platform,
+        Width = header.Width,
+        Height = header.Height,
+        Fullscreen = header.FullScreen,
+        PlacementGiven = true,
+    };
+
+    /// <summary>The recording's file with its header written (the store as this run starts from it), or null said in one line.</summary>
+    private static ReplayRecorder? StartRecording(WindowOptions options, ulong seed, SqliteKeyValueStore store, TextWriter error)
+    {
+        DateTime startedAt = DateTime.Now;
+        var header = new ReplayHeader
+        {
+            GameVersion = BuildVersion.Text,
+            Seed = seed,
+            Platform = options.Platform ?? RuntimePlatformExtensions.OfThisMachine(),
+            Autoplay = options.Autoplay,
+            Developer = options.Developer,
+            Width = options.Width,
+            Height = options.Height,
+            FullScreen = options.Fullscreen,
+            StartedAt = startedAt,
+            Store = store.ReadAll(),
+        };
+        try
+        {
+            return new ReplayRecorder(new ReplayWriter(options.RecordFile!, header), startedAt);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"timberclimb: --record cannot write {options.RecordFile} ({e.Message}); give a file in a writable folder.");
+            return null;
         }
     }
 
@@ -132,7 +196,8 @@ public static class WindowGame
         }
     }
 
-    private static int Play(World world, ulong seed, WindowOptions options, DisplayClaim display, string folder, LogFile? log, TextWriter output, TextWriter error)
+    private static int Play(World world, ulong seed, WindowOptions options, DisplayClaim display, string folder, LogFile? log, IRunTape? tape,
+        TextWriter output, TextWriter error)
     {
         MomentCapture? capture = options.CaptureFolder != null ? new MomentCapture(options.CaptureFolder) : null;
         var flow = new ScreenFlow(options.Autoplay, seed, capture);
@@ -150,7 +215,9 @@ public static class WindowGame
             ScreenshotRoot = folder,
             FontFile = UiFont.Read(),
             SpritePainter = SpritePainter.Paint,
-            BeforeFrame = flow.BeforeFrame,
+            BeforeFrame = tape == null ? flow.BeforeFrame : w => TapedFrame(w, tape, flow),
+            FrameTime = tape != null ? tape.FrameTime : null,
+            TellsFocus = tape?.HearsWindowFocus ?? true,
             Summary = _ => flow.Summary(),
             Output = output,
             Error = error,
@@ -175,6 +242,7 @@ public static class WindowGame
 
         log?.WriteHeader(RunHeader.WindowLines());
         host.Attach(world);
+        tape?.Attached(world);
         if (options.Developer)
         {
             GMgr.DeveloperKeysEnabled = true;
@@ -192,6 +260,26 @@ public static class WindowGame
         int code = host.Run();
         // A scripted run (a test, a recording) counts a caught exception as a failure, as the simulate command does.
         bool scripted = options.QuitAfterSeconds != null || capture != null;
-        return world.ExceptionCount > 0 && scripted ? EXIT_FAILURE : code;
+        code = world.ExceptionCount > 0 && scripted ? EXIT_FAILURE : code;
+        if (tape != null)
+        {
+            code = tape.Finish(world, code);
+            tape.Report(world, output, error);
+        }
+
+        return code;
+    }
+
+    /// <summary>A frame of a recorded or replayed run: the tape first, then the screen flow; a replay played out closes the window.</summary>
+    private static void TapedFrame(World world, IRunTape tape, ScreenFlow flow)
+    {
+        tape.BeforeFrame(world);
+        if (tape.Over)
+        {
+            world.Services.Application.Quit(EXIT_OK);
+            return;
+        }
+
+        flow.BeforeFrame(world);
     }
 }

@@ -57,6 +57,12 @@ public sealed record WindowOptions
     /// </summary>
     public bool RenderBenchmark { get; init; }
 
+    /// <summary>Where this run is recorded for a replay (<see cref="Replay.ReplayRecorder"/>); null records nothing.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A recorded run to play back in the window instead of playing; null plays.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The platform the game runs as; this machine's when null.</summary>
     public Engine.Platform.RuntimePlatform? Platform { get; init; }
 }

@@ -120,6 +120,48 @@ public sealed class KeyValueStoreContractTests : IDisposable
         Assert.Equal(1, store.GetInt("level", 0));
     }
 
+    [Theory]
+    [MemberData(nameof(StoreKinds))]
+    public void ReadAllListsEveryKeyOnceWithTheValueAndTypeLastWritten(string kind)
+    {
+        using IKeyValueStore store = Create(kind);
+        for (int i = 0; i < Values.Length; i++)
+        {
+            Write(store, "v" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), Priors[(i % (Priors.Length - 1)) + 1]!);
+        }
+
+        store.Batch(() =>
+        {
+            for (int i = 0; i < Values.Length; i++)
+            {
+                Write(store, "v" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), Values[i]);
+            }
+
+            // Read inside the batch: what it wrote so far is listed, as reads see it.
+            Assert.Equal(Values.Length, store.ReadAll().Count);
+        });
+
+        IReadOnlyList<StoreEntry> all = store.ReadAll();
+
+        Assert.Equal(Values.Length, all.Count);
+        for (int i = 0; i < Values.Length; i++)
+        {
+            Assert.Equal("v" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), all[i].Key);
+            Assert.Equal(Values[i].GetType(), all[i].Value.GetType());
+            Assert.Equal(Values[i] is float f ? BitConverter.SingleToInt32Bits(f) : Values[i], all[i].Value is float g ? BitConverter.SingleToInt32Bits(g) : all[i].Value);
+        }
+
+        var copy = new InMemoryKeyValueStore();
+        foreach (StoreEntry entry in all)
+        {
+            entry.WriteTo(copy);
+        }
+
+        Assert.Equal(all.Select(e => e.Value is float v ? BitConverter.SingleToInt32Bits(v) : e.Value), copy.ReadAll().Select(e => e.Value is float v ? BitConverter.SingleToInt32Bits(v) : e.Value));
+        store.DeleteAll();
+        Assert.Empty(store.ReadAll());
+    }
+
     public void Dispose() => folder.Dispose();
 
     private static void Write(IKeyValueStore store, string key, object value)

@@ -70,6 +70,11 @@ public sealed class CommandLineTests(XServer x) : IDisposable
         { ["--render-scale", "0.4"], 2, $"{RENDER_SCALE} \"0.4\" (see --help)", false },
         { ["--render-scale", "1.5"], 2, $"{RENDER_SCALE} \"1.5\" (see --help)", false },
         { ["--render-scale", "half"], 2, $"{RENDER_SCALE} \"half\" (see --help)", false },
+        { ["--record", "{folder}/run.tcr", "--replay", "{file}"], 2, "--record and --replay do not go together: a replay plays what a recording wrote (see --help)", false },
+        { ["--replay", "{file}", "--capture-moments", "{folder}"], 2, "--record and --replay play a run as it comes; --capture-moments and --render-benchmark do not go with them (see --help)", false },
+        { ["replay", "{file}"], 2, "{file} cannot be replayed: it ends inside its header.", false },
+        { ["--replay", "{file}"], 2, "{file} cannot be replayed: it ends inside its header.", true },
+        { ["--record", "{file}/run.tcr", "--quit-after", "1"], 2, "--record cannot write {file}/run.tcr (*); give a file in a writable folder.", true },
         { ["--window", "100000x100000", "--quit-after", "1"], 0, "a 100000x100000 window does not fit the *x* screen; it opens at *x*.", true },
     };
 

@@ -106,6 +106,34 @@ public sealed class CareerStore(CareerState start, IKeyValueStore? startingStore
         cleared = true;
     }
 
+    /// <summary>Every value this match sees: the starting store's, with what the career wrote over them.</summary>
+    public IReadOnlyList<StoreEntry> ReadAll()
+    {
+        var all = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
+        if (ReadsBeneath)
+        {
+            lock (gate)
+            {
+                foreach (StoreEntry entry in startingStore!.ReadAll())
+                {
+                    all[entry.Key] = entry;
+                }
+            }
+        }
+
+        foreach ((string key, StoredEntry entry) in written)
+        {
+            all[key] = new StoreEntry(key, entry.Kind switch
+            {
+                StoredEntryKind.Int => entry.Number,
+                StoredEntryKind.Float => entry.Real,
+                _ => entry.Text!,
+            });
+        }
+
+        return [.. all.Values.OrderBy(entry => entry.Key, StringComparer.Ordinal)];
+    }
+
     public void Batch(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);

@@ -1,0 +1,15 @@
+using Tarnel.Constants;
+using Timberclimb.Engine.Core;
+
+namespace Timberclimb.Replay;
+
+/// <summary>
+/// The game's clock of dates (its saved timers, the play time between ads) in a recorded or replayed run: the
+/// device's time when the run began, moved on by the world's real clock, which the frames' times make. Both runs
+/// then read the same dates at the same frame.
+/// </summary>
+public static class ReplayClock
+{
+    public static void Install(World world, DateTime startedAt) =>
+        TimeManager.NowSource = () => startedAt + TimeSpan.FromSeconds(world.Clock.RealTime);
+}
