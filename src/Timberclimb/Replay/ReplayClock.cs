@@ -4,9 +4,9 @@ using Timberclimb.Engine.Core;
 namespace Timberclimb.Replay;
 
 /// <summary>
-/// The game's clock of dates (its saved timers, the play time between ads) in a recorded or replayed run: the
-/// device's time when the run began, moved on by the world's real clock, which the frames' times make. Both runs
-/// then read the same dates at the same frame.
+/// The game's clock of dates (its saved timers, the play time between ads) in a recorded, replayed or simulated run:
+/// the time the run began, moved on by the world's real clock, which the frames' times make. Two runs of the same
+/// frames then read the same dates at the same frame.
 /// </summary>
 public static class ReplayClock
 {

@@ -8,6 +8,7 @@ using Timberclimb.Engine.Platform;
 using Timberclimb.Engine.Storage;
 using Timberclimb.Game.Characters;
 using Timberclimb.Game.Services.HouseAds;
+using Timberclimb.Replay;
 using Timberclimb.Simulation.Career;
 
 namespace Timberclimb.Simulation;
@@ -57,6 +58,9 @@ public sealed class MatchPlayer
     private readonly StuckOpponentWatch stuckWatch = new();
     private readonly List<string> warnings = [];
     private readonly List<string> problems = [];
+    /// <summary>The date every simulated match starts on.</summary>
+    public static readonly DateTime SIMULATED_START = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
     private readonly List<Bridge> bridges = [];
     private World world = null!;
     private HeadlessHost host = null!;
@@ -76,6 +80,10 @@ public sealed class MatchPlayer
         {
             world.Services.Application.Platform = platform;
         }
+
+        // The play time an ad adds is measured on the date clock: a simulated one, so that it is the same wherever
+        // and however fast the match is played.
+        ReplayClock.Install(world, SIMULATED_START);
 
         // A run on a data folder keeps the services' events there, as the window does; each match records into a
         // folder of its own, which the run adds to the data folder's in the order of the matches.
