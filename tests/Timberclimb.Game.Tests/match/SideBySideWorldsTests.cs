@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Timberclimb.Game.Tests.Simulation;
 using Timberclimb.Simulation;
 
 namespace Timberclimb.Game.Tests.Match;
@@ -79,31 +80,7 @@ public sealed class SideBySideWorldsTests
     {
         var simulator = new MatchSimulator(new SimulationOptions(MATCHES, seed, Level: null, DataDir: folder));
         SimulationReport report = simulator.Run();
-        return new Run(report.Matches, report.Exceptions, report.Frames, ReadStore(folder));
-    }
-
-    /// <summary>
-    /// Every row of the store the run left behind, in key order. The player's identifier and installation date belong
-    /// to the installation, not to the seed (a fresh random identifier, the clock's date): only that they were
-    /// stored is compared.
-    /// </summary>
-    private static List<string> ReadStore(string folder)
-    {
-        var rows = new List<string>();
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "store.db")};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT key, type, value FROM kv ORDER BY key";
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            object value = reader.GetValue(2);
-            bool ofTheInstallation = key is "UserId" or "USInstallationDate";
-            rows.Add($"{key} ({reader.GetInt64(1)}) = {(ofTheInstallation ? (value is string { Length: > 0 } ? "(stored)" : "(empty)") : value)}");
-        }
-
-        return rows;
+        return new Run(report.Matches, report.Exceptions, report.Frames, StoredRows.Read(folder));
     }
 
     private sealed record Run(List<MatchRecord> Matches, int Exceptions, long Frames, List<string> Store);

@@ -29,9 +29,9 @@ public sealed class ParallelSimulateTests
         Assert.Equal(0, parallel.code);
         Assert.Equal(MATCHES, serial.lines.Count);
         Assert.Equal(serial.lines.Select(Played), parallel.lines.Select(Played));
-        List<string> serialStore = ReadStore(Path.Combine(folders.Root, "serial", "data"));
+        List<string> serialStore = StoredRows.Read(Path.Combine(folders.Root, "serial", "data"));
         Assert.Contains(serialStore, row => row.StartsWith("NextPlaytimeRateUs ", StringComparison.Ordinal));
-        Assert.Equal(serialStore, ReadStore(Path.Combine(folders.Root, "parallel", "data")));
+        Assert.Equal(serialStore, StoredRows.Read(Path.Combine(folders.Root, "parallel", "data")));
     }
 
     [Fact]
@@ -101,26 +101,6 @@ public sealed class ParallelSimulateTests
 
     private static List<JsonObject> ReadLines(string report) =>
         [.. File.ReadLines(Path.Combine(report, ReportFolder.MATCHES_FILE)).Select(line => JsonNode.Parse(line)!.AsObject())];
-
-    /// <summary>Every row of the store, the installation's identifier and date only as stored or not.</summary>
-    private static List<string> ReadStore(string folder)
-    {
-        var rows = new List<string>();
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "store.db")};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = "SELECT key, type, value FROM kv ORDER BY key";
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            object value = reader.GetValue(2);
-            bool ofTheInstallation = key is "UserId" or "USInstallationDate";
-            rows.Add($"{key} ({reader.GetInt64(1)}) = {(ofTheInstallation ? "(stored)" : value)}");
-        }
-
-        return rows;
-    }
 
     private sealed class TempFolders : IDisposable
     {
