@@ -60,33 +60,10 @@ internal sealed class LogWatch
     /// <summary>The first line of the run <paramref name="wanted"/> takes, said as <paramref name="what"/> if none comes.</summary>
     public string WaitForLine(Func<string, bool> wanted, string what, TimeSpan limit)
     {
-        var clock = Stopwatch.StartNew();
-        int looked = 0;
         lock (gate)
         {
-            while (true)
-            {
-                for (; looked < lines.Count; looked++)
-                {
-                    if (wanted(lines[looked]))
-                    {
-                        return lines[looked];
-                    }
-                }
-
-                if (open == 0)
-                {
-                    Assert.Fail($"The program ended without a line {what}. Its last lines:\n{Tail()}");
-                }
-
-                TimeSpan left = limit - clock.Elapsed;
-                if (left <= TimeSpan.Zero)
-                {
-                    Assert.Fail($"No line {what} within {limit.TotalSeconds:0} s; the program is still running. Its last lines:\n{Tail()}");
-                }
-
-                Monitor.Wait(gate, left);
-            }
+            int last = WaitForLines((_, line) => wanted(line), 1, $"a line {what}", limit);
+            return lines[last];
         }
     }
 
@@ -100,39 +77,45 @@ internal sealed class LogWatch
     /// <summary>Waits until <paramref name="times"/> lines of the run's log file are lines <paramref name="wanted"/> takes, said as <paramref name="what"/>.</summary>
     public string WaitForLogLines(Func<string, bool> wanted, string what, int times, TimeSpan limit)
     {
+        lock (gate)
+        {
+            _ = WaitForLines((source, line) => source == LOG_SOURCE && wanted(line), times, $"{times} log line(s) {what}", limit);
+            return LogText();
+        }
+    }
+
+    /// <summary>
+    /// Waits, holding the gate, until <paramref name="times"/> lines (from any output) satisfy <paramref name="wanted"/>
+    /// and returns the index of the last of them; fails with the program's last lines when they have not come within
+    /// <paramref name="limit"/> or the program ended first.
+    /// </summary>
+    private int WaitForLines(Func<string, string, bool> wanted, int times, string what, TimeSpan limit)
+    {
         var clock = Stopwatch.StartNew();
         int looked = 0;
         int found = 0;
-        lock (gate)
+        while (true)
         {
-            while (true)
+            for (; looked < lines.Count; looked++)
             {
-                for (; looked < lines.Count; looked++)
+                if (wanted(sources[looked], lines[looked]) && ++found >= times)
                 {
-                    if (sources[looked] == LOG_SOURCE && wanted(lines[looked]))
-                    {
-                        found++;
-                    }
+                    return looked;
                 }
-
-                if (found >= times)
-                {
-                    return LogText();
-                }
-
-                if (open == 0)
-                {
-                    Assert.Fail($"The program ended with {found} of {times} log line(s) {what}. Its last lines:\n{Tail()}");
-                }
-
-                TimeSpan left = limit - clock.Elapsed;
-                if (left <= TimeSpan.Zero)
-                {
-                    Assert.Fail($"{found} of {times} log line(s) {what} within {limit.TotalSeconds:0} s; the program is still running. Its last lines:\n{Tail()}");
-                }
-
-                Monitor.Wait(gate, left);
             }
+
+            if (open == 0)
+            {
+                Assert.Fail($"The program ended without {what} ({found} came). Its last lines:\n{Tail()}");
+            }
+
+            TimeSpan left = limit - clock.Elapsed;
+            if (left <= TimeSpan.Zero)
+            {
+                Assert.Fail($"No {what} within {limit.TotalSeconds:0} s ({found} came); the program is still running. Its last lines:\n{Tail()}");
+            }
+
+            Monitor.Wait(gate, left);
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class BannerRoom : Component, IUpdatable
 
     private float room;
     private float liftedFrom = float.NaN;
+    private Canvas? ownCanvas;
 
     /// <summary>The room left under the panel now, in canvas units.</summary>
     public float Room => room;
@@ -61,7 +62,7 @@ public sealed class BannerRoom : Component, IUpdatable
     }
 
     /// <summary>The banner's height in the units of <paramref name="target"/>'s canvas.</summary>
-    private static float WantedRoom(RectTransform target)
+    private float WantedRoom(RectTransform target)
     {
         HouseAdCanvas? ads = HouseAdMediation.Instance?.canvas;
         if (ads == null || ads.BannerHeight <= 0f)
@@ -70,7 +71,9 @@ public sealed class BannerRoom : Component, IUpdatable
         }
 
         float adScale = ads.canvas?.ScaleFactor ?? 1f;
-        float ownScale = target.GetComponentInParent<Canvas>()?.ScaleFactor ?? adScale;
+        // The canvas a panel is on never changes; it is looked up once, on the first banner.
+        ownCanvas ??= target.GetComponentInParent<Canvas>();
+        float ownScale = ownCanvas?.ScaleFactor ?? adScale;
         return ownScale > 0f ? ads.BannerHeight * adScale / ownScale : ads.BannerHeight;
     }
 }
